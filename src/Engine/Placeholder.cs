@@ -1,0 +1,1 @@
+namespace Laneweaver.Engine; internal static class Placeholder { }

@@ -1,0 +1,1 @@
+namespace Laneweaver.Game; internal static class Placeholder { }
