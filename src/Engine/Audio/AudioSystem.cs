@@ -1,0 +1,86 @@
+namespace Laneweaver.Engine;
+
+public readonly record struct OneShotEvent(AudioSource Source, AudioClip Clip, float Volume, float Pitch);
+
+/// <summary>Every source of the world, the master volume and the global pause.</summary>
+public sealed class AudioSystem
+{
+    private readonly World world;
+    private readonly List<AudioSource> sources = new();
+    private readonly List<OneShotEvent> oneShots = new();
+    private readonly List<string> played = new();
+    private float masterVolume = 1f;
+
+    internal AudioSystem(World world) => this.world = world;
+
+    public IReadOnlyList<AudioSource> Sources => sources;
+
+    /// <summary>One-shots started this frame; the back end plays them, the frame end clears them.</summary>
+    public IReadOnlyList<OneShotEvent> PendingOneShots => oneShots;
+
+    /// <summary>Names of clips started, in order (tests and reports read it).</summary>
+    public IReadOnlyList<string> Played => played;
+
+    public float MasterVolume
+    {
+        get => masterVolume;
+        set => masterVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : masterVolume;
+    }
+
+    /// <summary>Holds every source where it is.</summary>
+    public bool Paused { get; set; }
+
+    public bool DeviceAvailable { get; set; }
+
+    internal void Register(AudioSource s)
+    {
+        s.AudioIndex = sources.Count;
+        sources.Add(s);
+    }
+
+    internal void Unregister(AudioSource s)
+    {
+        int i = s.AudioIndex;
+        if (i < 0)
+            return;
+        int last = sources.Count - 1;
+        sources[i] = sources[last];
+        sources[i].AudioIndex = i;
+        sources.RemoveAt(last);
+        s.AudioIndex = -1;
+    }
+
+    internal void Record(AudioSource s, AudioClip clip)
+    {
+        if (played.Count >= 4096)
+            played.RemoveRange(0, 2048);
+        played.Add(clip.Name);
+    }
+
+    internal void OneShot(AudioSource s, AudioClip clip, float volume)
+    {
+        Record(s, clip);
+        if (oneShots.Count < 64)
+            oneShots.Add(new OneShotEvent(s, clip, Math.Clamp(volume, 0f, 1f) * s.Volume, s.Pitch));
+    }
+
+    /// <summary>Called by the back end after it started this frame's one-shots.</summary>
+    public void ClearOneShots() => oneShots.Clear();
+
+    internal void EndFrame()
+    {
+        if (Paused)
+            return;
+        float dt = world.Time.UnscaledDeltaTime;
+        for (int i = 0; i < sources.Count; i++)
+            sources[i].Advance(dt);
+        if (!DeviceAvailable)
+            oneShots.Clear();
+    }
+}
+
+public static class Audio
+{
+    public static float MasterVolume { get => World.Current.Audio.MasterVolume; set => World.Current.Audio.MasterVolume = value; }
+    public static bool Paused { get => World.Current.Audio.Paused; set => World.Current.Audio.Paused = value; }
+}

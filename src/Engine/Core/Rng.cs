@@ -1,0 +1,79 @@
+namespace Laneweaver.Engine;
+
+/// <summary>Uniform random numbers from a seedable source (xorshift, so runs repeat exactly).</summary>
+public sealed class Rng
+{
+    private ulong state;
+
+    public Rng(int seed) => Reseed(seed);
+
+    public void Reseed(int seed)
+    {
+        state = (ulong)(uint)seed * 0x9E3779B97F4A7C15UL + 0x2545F4914F6CDD1DUL;
+        if (state == 0)
+            state = 1;
+    }
+
+    private ulong Next()
+    {
+        state ^= state << 13;
+        state ^= state >> 7;
+        state ^= state << 17;
+        return state;
+    }
+
+    /// <summary>0 inclusive to 1 exclusive.</summary>
+    public float Value() => (Next() >> 40) * (1f / (1 << 24));
+
+    /// <summary>Integer in [min, max); max itself when max &lt;= min.</summary>
+    public int Range(int minInclusive, int maxExclusive)
+    {
+        if (maxExclusive <= minInclusive)
+            return minInclusive;
+        return minInclusive + (int)(Next() % (ulong)(maxExclusive - minInclusive));
+    }
+
+    /// <summary>Float in [min, max].</summary>
+    public float Range(float min, float max) => min + (max - min) * Value();
+}
+
+/// <summary>Static access to the current world's random source.</summary>
+public static class Random
+{
+    public static float Value => World.Current.Services.Random.Value();
+    public static int Range(int minInclusive, int maxExclusive) => World.Current.Services.Random.Range(minInclusive, maxExclusive);
+    public static float Range(float min, float max) => World.Current.Services.Random.Range(min, max);
+}
+
+public static class Debug
+{
+    public static void Log(string message) => World.Current.Log(message);
+}
+
+/// <summary>The application: quit, open configured addresses, scene loading.</summary>
+public static class Application
+{
+    public static void Quit() => World.Current.Services.Quit();
+    public static void OpenURL(string address) => World.Current.Services.OpenAddress(address);
+}
+
+public static class SceneManager
+{
+    public static void LoadScene(string name) => World.Current.LoadScene(name);
+    public static string? ActiveScene => World.Current.ActiveScene;
+}
+
+/// <summary>Object creation and lookup through the current world.</summary>
+public static class Objects
+{
+    public static GameObject Instantiate(Template t) => World.Current.Instantiate(t);
+
+    public static GameObject Instantiate(Template t, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null) =>
+        World.Current.Instantiate(t, position, rotation, parent);
+
+    public static void Destroy(GameObject o) => World.Current.Destroy(o);
+    public static void Destroy(Component c) => World.Current.Destroy(c);
+    public static GameObject? FindWithTag(string tag) => World.Current.FindWithTag(tag);
+    public static GameObject? Find(string name) => World.Current.Find(name);
+    public static void DontDestroyOnLoad(GameObject o) => World.Current.DontDestroyOnLoad(o);
+}

@@ -1,0 +1,245 @@
+using System.Numerics;
+
+namespace Laneweaver.Engine;
+
+/// <summary>
+/// Position, rotation and scale of a scene object relative to its parent.
+/// Left-handed like most game engines: +X right, +Y up, +Z forward along the road.
+/// </summary>
+public sealed class Transform
+{
+    private readonly List<Transform> children = new();
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+    private Matrix4x4 worldMatrix = Matrix4x4.Identity;
+    private Quaternion worldRotation = Quaternion.Identity;
+    private bool dirty = true;
+
+    // Pose at the start of the last physics step, for drawing between steps.
+    internal Vector3 PreviousLocalPosition;
+    internal Quaternion PreviousLocalRotation = Quaternion.Identity;
+
+    internal Transform(GameObject owner)
+    {
+        GameObject = owner;
+    }
+
+    public GameObject GameObject { get; }
+    public Transform? Parent { get; private set; }
+    public IReadOnlyList<Transform> Children => children;
+    public int ChildCount => children.Count;
+    public Transform GetChild(int index) => children[index];
+
+    /// <summary>Set on objects that physics steps move, so the renderer blends between steps.</summary>
+    public bool Interpolate { get; set; }
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set { localPosition = value; MarkDirty(); }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set { localRotation = Quaternion.Normalize(value); MarkDirty(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set { localScale = value; MarkDirty(); }
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => Mathf.ToEuler(localRotation);
+        set => LocalRotation = Mathf.Euler(value);
+    }
+
+    public Vector3 Position
+    {
+        get { Refresh(); return worldMatrix.Translation; }
+        set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion Rotation
+    {
+        get { Refresh(); return worldRotation; }
+        set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => Mathf.ToEuler(Rotation);
+        set => Rotation = Mathf.Euler(value);
+    }
+
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    public Matrix4x4 LocalToWorld
+    {
+        get { Refresh(); return worldMatrix; }
+    }
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        Matrix4x4.Invert(LocalToWorld, out var inv);
+        return Vector3.Transform(world, inv);
+    }
+
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    public void Translate(Vector3 delta) => Position += delta;
+
+    public void Rotate(Vector3 eulerDegrees) => LocalRotation = localRotation * Mathf.Euler(eulerDegrees);
+
+    public void LookAt(Vector3 target) => LookAt(target, Vector3.UnitY);
+
+    public void LookAt(Vector3 target, Vector3 up)
+    {
+        var dir = target - Position;
+        if (dir.LengthSquared() > 1e-12f)
+            Rotation = Mathf.LookRotation(dir, up);
+    }
+
+    /// <summary>Re-parents; by default the world pose is kept, as when the engine's editor drags a child.</summary>
+    public void SetParent(Transform? parent, bool keepWorldPose = true)
+    {
+        if (parent == Parent)
+            return;
+        for (var p = parent; p != null; p = p.Parent)
+        {
+            if (p == this)
+                throw new InvalidOperationException($"'{GameObject.Name}' cannot become a child of its own descendant.");
+        }
+        var worldPos = Position;
+        var worldRot = Rotation;
+        var worldScale = LossyScale;
+        Parent?.children.Remove(this);
+        Parent = parent;
+        parent?.children.Add(this);
+        if (keepWorldPose)
+        {
+            if (parent == null)
+            {
+                localPosition = worldPos;
+                localRotation = worldRot;
+                localScale = worldScale;
+            }
+            else
+            {
+                localPosition = parent.InverseTransformPoint(worldPos);
+                localRotation = Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * worldRot);
+                var ps = parent.LossyScale;
+                localScale = new Vector3(SafeDiv(worldScale.X, ps.X), SafeDiv(worldScale.Y, ps.Y), SafeDiv(worldScale.Z, ps.Z));
+            }
+        }
+        PreviousLocalPosition = localPosition;
+        PreviousLocalRotation = localRotation;
+        MarkDirty();
+        GameObject.OnParentChanged();
+    }
+
+    public Vector3 LossyScale
+    {
+        get
+        {
+            var s = localScale;
+            for (var p = Parent; p != null; p = p.Parent)
+                s *= p.localScale;
+            return s;
+        }
+    }
+
+    public Transform? Find(string childName)
+    {
+        foreach (var c in children)
+        {
+            if (string.Equals(c.GameObject.Name, childName, StringComparison.Ordinal))
+                return c;
+        }
+        return null;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var p = this; p != null; p = p.Parent)
+        {
+            if (p == other)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Called by the world before every physics step.</summary>
+    internal void CapturePrevious()
+    {
+        PreviousLocalPosition = localPosition;
+        PreviousLocalRotation = localRotation;
+    }
+
+    /// <summary>The local pose to draw, blended between the last two physics steps.</summary>
+    internal Matrix4x4 RenderLocalMatrix(float alpha)
+    {
+        if (!Interpolate)
+            return LocalMatrix(localPosition, localRotation);
+        var p = Vector3.Lerp(PreviousLocalPosition, localPosition, alpha);
+        var r = Quaternion.Slerp(PreviousLocalRotation, localRotation, alpha);
+        return LocalMatrix(p, r);
+    }
+
+    /// <summary>World matrix to draw, with every interpolated ancestor blended too.</summary>
+    public Matrix4x4 RenderMatrix(float alpha)
+    {
+        var m = RenderLocalMatrix(alpha);
+        for (var p = Parent; p != null; p = p.Parent)
+            m *= p.RenderLocalMatrix(alpha);
+        return m;
+    }
+
+    private Matrix4x4 LocalMatrix(Vector3 pos, Quaternion rot) =>
+        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(pos);
+
+    private void Refresh()
+    {
+        if (!dirty)
+            return;
+        var local = LocalMatrix(localPosition, localRotation);
+        if (Parent == null)
+        {
+            worldMatrix = local;
+            worldRotation = localRotation;
+        }
+        else
+        {
+            worldMatrix = local * Parent.LocalToWorld;
+            worldRotation = Quaternion.Normalize(Parent.Rotation * localRotation);
+        }
+        dirty = false;
+    }
+
+    private void MarkDirty()
+    {
+        // A dirty transform's descendants are dirty too: cleaning one refreshes its ancestors first.
+        if (dirty)
+            return;
+        dirty = true;
+        for (int i = 0; i < children.Count; i++)
+            children[i].MarkDirty();
+    }
+
+    private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;
+}

@@ -1,1 +1,0 @@
-namespace Laneweaver.Engine; internal static class Placeholder { }

@@ -1,0 +1,41 @@
+using System.Numerics;
+
+namespace Laneweaver.Engine;
+
+/// <summary>Triangle mesh built in code. Vertex colours tint the material colour.</summary>
+public sealed class Mesh
+{
+    public Mesh(string name, Vector3[] positions, Vector3[] normals, Color[] colors, int[] indices)
+    {
+        if (positions.Length != normals.Length || positions.Length != colors.Length)
+            throw new ArgumentException("Mesh arrays differ in length.");
+        if (positions.Length > ushort.MaxValue)
+            throw new ArgumentException($"Mesh '{name}' has {positions.Length} vertices; split it (limit {ushort.MaxValue}).");
+        Name = name;
+        Positions = positions;
+        Normals = normals;
+        Colors = colors;
+        Indices = indices;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var p in positions)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        BoundsMin = positions.Length > 0 ? min : Vector3.Zero;
+        BoundsMax = positions.Length > 0 ? max : Vector3.Zero;
+    }
+
+    public string Name { get; }
+    public Vector3[] Positions { get; }
+    public Vector3[] Normals { get; }
+    public Color[] Colors { get; }
+    public int[] Indices { get; }
+    public Vector3 BoundsMin { get; }
+    public Vector3 BoundsMax { get; }
+    public int TriangleCount => Indices.Length / 3;
+
+    /// <summary>Slot for the back end's uploaded copy.</summary>
+    public object? BackendHandle { get; set; }
+}
