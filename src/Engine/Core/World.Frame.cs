@@ -33,6 +33,8 @@ public sealed partial class World
         t.InterpolationAlpha = (float)Math.Clamp(t.Accumulator / TimeState.FixedStep, 0, 1);
 
         Input.BeginFrame();
+        PointerOnColliders();
+        UiInput();
         Services.BeforeFrameCalls(this);
 
         RunStarts();
@@ -51,11 +53,19 @@ public sealed partial class World
                 b.LateUpdate();
         }
         Coroutines.ResumeAll();
+        Animate(t.FrameDeltaTime, t.UnscaledDeltaTime);
         Rendering.SimulateParticles(t.FrameDeltaTime);
         Services.AfterFrameCalls(this);
         ProcessDestroyQueues();
         Audio.EndFrame();
     }
+
+    // Filled in by the physics, UI and animation parts of the engine.
+    partial void PointerOnColliders();
+
+    partial void UiInput();
+
+    partial void Animate(float scaledDelta, float unscaledDelta);
 
     private void FixedStep()
     {
