@@ -9,6 +9,12 @@ public abstract class Component
     /// <summary>True once destruction has been requested; the engine removes it at the end of the frame.</summary>
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>
+    /// Not destroyed and part of the running world. Static instances test this rather than null,
+    /// so one left over from an earlier world never counts as live.
+    /// </summary>
+    public bool IsAlive => !IsDestroyed && GameObject != null && !GameObject.IsDestroyed && World.HasCurrent && GameObject.World == World.Current;
+
     public string Tag => GameObject.Tag;
     public bool CompareTag(string tag) => GameObject.CompareTag(tag);
 

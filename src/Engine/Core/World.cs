@@ -134,6 +134,23 @@ public sealed partial class World
         componentDestroyQueue.Clear();
     }
 
+    /// <summary>Destroys every object, persistent ones too (end of the app or of a test).</summary>
+    public void Shutdown()
+    {
+        Coroutines.Clear();
+        for (int i = 0; i < objects.Count; i++)
+        {
+            if (objects[i].Transform.Parent == null && !objects[i].IsDestroyed)
+                DestroyNow(objects[i]);
+        }
+        CompactObjects();
+        CompactBehaviours();
+        startQueue.Clear();
+        added.Clear();
+        if (current == this)
+            current = null;
+    }
+
     private static bool IsPersistentTree(GameObject o) => o.Persistent;
 
     /// <summary>Keeps a root object (and its children) alive through scene loads.</summary>

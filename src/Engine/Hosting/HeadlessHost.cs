@@ -101,6 +101,7 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
+        World.Shutdown();
         Store.Flush();
         if (ownsDataFolder)
         {
