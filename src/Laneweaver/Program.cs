@@ -1,10 +1,30 @@
+using System.Reflection;
+
 namespace Laneweaver.App;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        return 0;
+        var options = Options.Parse(args, out string? error);
+        if (options == null)
+        {
+            Console.Error.WriteLine($"laneweaver: {error}");
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.Out.WriteLine(Options.Usage);
+            return 0;
+        }
+        if (options.Version)
+        {
+            var v = typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0";
+            Console.Out.WriteLine($"Laneweaver {v.Split('+')[0]}");
+            return 0;
+        }
+        if (options.Headless)
+            return HeadlessRun.Run(options);
+        return WindowRun.Run(options);
     }
 }

@@ -1,0 +1,142 @@
+using System.Diagnostics;
+using System.Globalization;
+using Laneweaver.Engine;
+using Laneweaver.Engine.Settings;
+using Laneweaver.Engine.Text;
+
+namespace Laneweaver.App;
+
+/// <summary>Set-up shared by the window and the headless runs: world, store, log, scenes, options.</summary>
+public sealed class AppHost : IDisposable
+{
+    private readonly StreamWriter? logFile;
+    private readonly List<Key> held = new();
+
+    public AppHost(Options options, bool headless)
+    {
+        Options = options;
+        DataFolder = options.DataDir ?? SettingsStore.DefaultDataFolder();
+        try
+        {
+            Directory.CreateDirectory(DataFolder);
+            logFile = new StreamWriter(Path.Combine(DataFolder, "laneweaver.log"), append: false) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"laneweaver: cannot write the log in {DataFolder}: {e.Message}");
+        }
+
+        Services = new WorldServices(options.Seed) { LogSink = WriteLog, Browser = headless ? null : OpenInBrowser };
+        World = new World(Services);
+        World.Current = World;
+        Store = new SettingsStore(DataFolder, Services.Log);
+        Services.Store = Store;
+        World.SceneUnloading += _ => Store.Flush();
+        if (options.Language != null)
+            Language.Override = options.Language;
+
+        RegisterScenes(World);
+        ApplySets();
+        foreach (var name in options.Holds)
+        {
+            if (TryParseKey(name, out var key))
+                held.Add(key);
+            else
+                Services.Log($"--hold: unknown key '{name}'; ignored");
+        }
+    }
+
+    public Options Options { get; }
+    public string DataFolder { get; }
+    public WorldServices Services { get; }
+    public World World { get; }
+    public SettingsStore Store { get; }
+
+    public static void RegisterScenes(World world)
+    {
+        ShowcaseScene.Register(world);
+    }
+
+    /// <summary>The scene to open first: --scene, else the game's own first scene.</summary>
+    public string FirstScene()
+    {
+        if (Options.Scene != null)
+        {
+            if (World.HasScene(Options.Scene))
+                return Options.Scene;
+            Services.Log($"--scene: no scene named '{Options.Scene}'; opening the default one");
+        }
+        foreach (var name in new[] { "MainMenu", "Game" })
+        {
+            if (World.HasScene(name))
+                return name;
+        }
+        return ShowcaseScene.Name;
+    }
+
+    /// <summary>Applies --hold keys; called before every frame so nothing releases them.</summary>
+    public void ApplyHolds()
+    {
+        foreach (var k in held)
+            World.Input.SetKey(k, true);
+    }
+
+    private void ApplySets()
+    {
+        foreach (var (key, value) in Options.Sets)
+        {
+            if (int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int i))
+                Store.SetInt(key, i);
+            else if (float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) && float.IsFinite(f))
+                Store.SetFloat(key, f);
+            else
+                Services.Log($"--set: '{key}={value}' is not a number; ignored");
+        }
+    }
+
+    public static bool TryParseKey(string name, out Key key)
+    {
+        string n = name.Trim();
+        if (n.Length == 1 && char.IsAsciiDigit(n[0]))
+            n = "Digit" + n;
+        if (string.Equals(n, "esc", StringComparison.OrdinalIgnoreCase))
+            n = "Escape";
+        return Enum.TryParse(n, ignoreCase: true, out key) && key != Key.None && key != Key.Count;
+    }
+
+    private void WriteLog(string line)
+    {
+        Console.Error.WriteLine(line);
+        try
+        {
+            logFile?.WriteLine(line);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private void OpenInBrowser(string address)
+    {
+        try
+        {
+            // Started without a shell: the address is one argument, never parsed as a command.
+            var psi = OperatingSystem.IsWindows()
+                ? new ProcessStartInfo("explorer.exe") { UseShellExecute = false }
+                : new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
+            psi.ArgumentList.Add(address);
+            Process.Start(psi)?.Dispose();
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Services.Log($"Could not open the browser: {e.Message}");
+        }
+    }
+
+    public void Dispose()
+    {
+        Store.Flush();
+        World.Shutdown();
+        logFile?.Dispose();
+    }
+}

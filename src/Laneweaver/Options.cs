@@ -1,0 +1,144 @@
+using System.Globalization;
+
+namespace Laneweaver.App;
+
+/// <summary>Command-line options. Unknown or malformed options are reported, never guessed.</summary>
+public sealed class Options
+{
+    public bool Help { get; private set; }
+    public bool Version { get; private set; }
+    public string? DataDir { get; private set; }
+    public string? Language { get; private set; }
+    public int Seed { get; private set; } = Environment.TickCount;
+    public bool SeedGiven { get; private set; }
+    public int Width { get; private set; } = 1280;
+    public int Height { get; private set; } = 720;
+    public bool Fullscreen { get; private set; }
+    public bool Headless { get; private set; }
+    public float? Seconds { get; private set; }
+    public string? Screenshot { get; private set; }
+    public string? Scene { get; private set; }
+    public List<KeyValuePair<string, string>> Sets { get; } = new();
+    public List<string> Holds { get; } = new();
+
+    public const string Usage = """
+        laneweaver [options]
+
+          --help                 show this help and exit
+          --version              show the version and exit
+          --data-dir DIR         keep progress and the log in DIR
+          --lang CODE            text language (en, tr, es, pt, id, de, fr, ru)
+          --seed N               seed for random numbers (repeatable runs)
+          --windowed WxH         window size, default 1280x720
+          --fullscreen           start in borderless fullscreen
+          --headless             run without a window and print a report
+          --seconds N            stop after N seconds (with --headless or --screenshot)
+          --screenshot FILE      save the frame after --seconds N as a PNG and exit
+          --scene NAME           first scene to open
+          --set KEY=VALUE        write a saved value before the first scene (repeatable)
+          --hold KEY             hold a key from the start (repeatable), e.g. --hold W
+        """;
+
+    /// <summary>Parses the arguments; returns null and an error message when they are wrong.</summary>
+    public static Options? Parse(string[] args, out string? error)
+    {
+        var o = new Options();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? Next()
+            {
+                if (i + 1 >= args.Length)
+                    return null;
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--help" or "-h":
+                    o.Help = true;
+                    break;
+                case "--version":
+                    o.Version = true;
+                    break;
+                case "--fullscreen":
+                    o.Fullscreen = true;
+                    break;
+                case "--headless":
+                    o.Headless = true;
+                    break;
+                case "--data-dir":
+                    o.DataDir = Next();
+                    if (string.IsNullOrWhiteSpace(o.DataDir))
+                        return Fail("--data-dir needs a folder", out error);
+                    break;
+                case "--lang":
+                    o.Language = Next();
+                    if (string.IsNullOrWhiteSpace(o.Language))
+                        return Fail("--lang needs a language code", out error);
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
+                        return Fail("--seed needs a whole number", out error);
+                    o.Seed = seed;
+                    o.SeedGiven = true;
+                    break;
+                case "--windowed":
+                    if (!TryParseSize(Next(), out int w, out int h))
+                        return Fail("--windowed needs a size like 1280x720", out error);
+                    o.Width = w;
+                    o.Height = h;
+                    break;
+                case "--seconds":
+                    if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out float s) || !float.IsFinite(s) || s < 0 || s > 86400)
+                        return Fail("--seconds needs a number of seconds between 0 and 86400", out error);
+                    o.Seconds = s;
+                    break;
+                case "--screenshot":
+                    o.Screenshot = Next();
+                    if (string.IsNullOrWhiteSpace(o.Screenshot))
+                        return Fail("--screenshot needs a file name", out error);
+                    break;
+                case "--scene":
+                    o.Scene = Next();
+                    if (string.IsNullOrWhiteSpace(o.Scene))
+                        return Fail("--scene needs a scene name", out error);
+                    break;
+                case "--set":
+                    string? kv = Next();
+                    int eq = kv?.IndexOf('=') ?? -1;
+                    if (kv == null || eq <= 0 || eq == kv.Length - 1)
+                        return Fail("--set needs KEY=VALUE", out error);
+                    o.Sets.Add(new(kv[..eq], kv[(eq + 1)..]));
+                    break;
+                case "--hold":
+                    string? key = Next();
+                    if (string.IsNullOrWhiteSpace(key))
+                        return Fail("--hold needs a key name", out error);
+                    o.Holds.Add(key);
+                    break;
+                default:
+                    return Fail($"unknown option '{a}' (see --help)", out error);
+            }
+        }
+        return o;
+    }
+
+    private static bool TryParseSize(string? s, out int w, out int h)
+    {
+        w = h = 0;
+        if (s == null)
+            return false;
+        var parts = s.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out w)
+            && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out h)
+            && w >= 320 && h >= 200 && w <= 16384 && h <= 16384;
+    }
+
+    private static Options? Fail(string message, out string error)
+    {
+        error = message;
+        return null;
+    }
+}
