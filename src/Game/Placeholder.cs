@@ -1,1 +1,0 @@
-namespace Laneweaver.Game; internal static class Placeholder { }
