@@ -1,0 +1,308 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Laneweaver.App.Platform;
+
+public enum ShaderDialect
+{
+    /// <summary>Nothing compiled: raylib's unlit default shader.</summary>
+    Default,
+    Glsl330,
+    Glsl100,
+}
+
+public enum FogMode
+{
+    Linear = 0,
+    Exponential = 1,
+    ExponentialSquared = 2,
+}
+
+/// <summary>
+/// Sources of the world shader: one directional light, an ambient term and distance fog,
+/// which raylib does not provide. Attribute and uniform names follow raylib's defaults so
+/// DrawMesh binds positions, normals, colours and matrices by itself.
+/// </summary>
+public static class Shaders
+{
+    public const string LitFogVertex330 = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitFogFragment330 = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform int fogMode;
+        uniform float fogStart;
+        uniform float fogEnd;
+        uniform float fogDensity;
+        out vec4 finalColor;
+        float visibility(float d)
+        {
+            if (fogMode == 0) return clamp((fogEnd - d) / max(fogEnd - fogStart, 0.0001), 0.0, 1.0);
+            if (fogMode == 1) return clamp(exp(-fogDensity * d), 0.0, 1.0);
+            float k = fogDensity * d;
+            return clamp(exp(-k * k), 0.0, 1.0);
+        }
+        void main()
+        {
+            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            float diffuse = max(dot(normalize(fragNormal), -normalize(lightDir)), 0.0);
+            vec3 lit = albedo.rgb * (ambientColor + lightColor * diffuse);
+            float v = visibility(length(viewPos - fragPosition));
+            finalColor = vec4(mix(fogColor, lit, v), albedo.a);
+        }
+        """;
+
+    public const string LitFogVertex100 = """
+        #version 100
+        attribute vec3 vertexPosition;
+        attribute vec2 vertexTexCoord;
+        attribute vec3 vertexNormal;
+        attribute vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        varying vec3 fragPosition;
+        varying vec2 fragTexCoord;
+        varying vec4 fragColor;
+        varying vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitFogFragment100 = """
+        #version 100
+        precision mediump float;
+        varying vec3 fragPosition;
+        varying vec2 fragTexCoord;
+        varying vec4 fragColor;
+        varying vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform int fogMode;
+        uniform float fogStart;
+        uniform float fogEnd;
+        uniform float fogDensity;
+        float visibility(float d)
+        {
+            if (fogMode == 0) return clamp((fogEnd - d) / max(fogEnd - fogStart, 0.0001), 0.0, 1.0);
+            if (fogMode == 1) return clamp(exp(-fogDensity * d), 0.0, 1.0);
+            float k = fogDensity * d;
+            return clamp(exp(-k * k), 0.0, 1.0);
+        }
+        void main()
+        {
+            vec4 albedo = texture2D(texture0, fragTexCoord) * colDiffuse * fragColor;
+            float diffuse = max(dot(normalize(fragNormal), -normalize(lightDir)), 0.0);
+            vec3 lit = albedo.rgb * (ambientColor + lightColor * diffuse);
+            float v = visibility(length(viewPos - fragPosition));
+            gl_FragColor = vec4(mix(fogColor, lit, v), albedo.a);
+        }
+        """;
+
+    /// <summary>The dialects worth trying on the current GL context, best first.</summary>
+    public static IReadOnlyList<ShaderDialect> Preference(GlVersion version) => version switch
+    {
+        GlVersion.OpenGlEs20 => [ShaderDialect.Glsl100],
+        _ => [ShaderDialect.Glsl330, ShaderDialect.Glsl100],
+    };
+
+    /// <summary>
+    /// Compiles the best dialect the context accepts; needs an open window. Falls back to the
+    /// unlit default shader, so the world still draws, and says why through <paramref name="log"/>.
+    /// </summary>
+    public static LitFogShader LoadLitFog(Action<string>? log = null)
+    {
+        foreach (ShaderDialect dialect in Preference(Rlgl.GetVersion()))
+        {
+            LitFogShader? shader = TryLoadLitFog(dialect, out IReadOnlyList<string> errors);
+            if (shader is not null)
+            {
+                log?.Invoke($"world shader: {dialect}");
+                return shader;
+            }
+            log?.Invoke($"world shader: {dialect} failed: {string.Join(" | ", errors)}");
+        }
+        log?.Invoke("world shader: none compiled, drawing unlit without fog");
+        return LitFogShader.Unlit();
+    }
+
+    /// <summary>Compiles one dialect; null, with raylib's messages in <paramref name="errors"/>, when it fails.</summary>
+    public static LitFogShader? TryLoadLitFog(ShaderDialect dialect, out IReadOnlyList<string> errors)
+    {
+        (string vs, string fs) = dialect switch
+        {
+            ShaderDialect.Glsl330 => (LitFogVertex330, LitFogFragment330),
+            ShaderDialect.Glsl100 => (LitFogVertex100, LitFogFragment100),
+            _ => throw new ArgumentOutOfRangeException(nameof(dialect), dialect, "no source for this dialect"),
+        };
+        using RaylibLog.Capture log = RaylibLog.Begin();
+        Shader shader = Raylib.LoadShaderFromMemory(vs, fs);
+        // A failed stage is silently replaced by raylib's default one, so check that both of ours made it in.
+        bool ok = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
+        if (ok)
+        {
+            var s = new LitFogShader(shader, dialect);
+            ok = s.HasOwnStages;
+            if (ok)
+            {
+                errors = [];
+                return s;
+            }
+            s.Dispose();
+        }
+        errors = log.Lines.Where(l => l.Contains("SHADER", StringComparison.Ordinal) && !l.Contains("successfully", StringComparison.Ordinal)).ToList();
+        if (errors.Count == 0)
+        {
+            errors = ["shader did not link with its own stages"];
+        }
+        return null;
+    }
+}
+
+/// <summary>The world shader with its uniforms, in a form the renderer sets once per frame.</summary>
+public sealed unsafe class LitFogShader : IDisposable
+{
+    private readonly int lightDir;
+    private readonly int lightColor;
+    private readonly int ambientColor;
+    private readonly int viewPos;
+    private readonly int fogColor;
+    private readonly int fogMode;
+    private readonly int fogStart;
+    private readonly int fogEnd;
+    private readonly int fogDensity;
+
+    internal LitFogShader(Shader shader, ShaderDialect dialect)
+    {
+        Shader = shader;
+        Dialect = dialect;
+        if (dialect == ShaderDialect.Default)
+        {
+            lightDir = lightColor = ambientColor = viewPos = fogColor = fogMode = fogStart = fogEnd = fogDensity = -1;
+            return;
+        }
+        lightDir = Raylib.GetShaderLocation(shader, "lightDir");
+        lightColor = Raylib.GetShaderLocation(shader, "lightColor");
+        ambientColor = Raylib.GetShaderLocation(shader, "ambientColor");
+        viewPos = Raylib.GetShaderLocation(shader, "viewPos");
+        fogColor = Raylib.GetShaderLocation(shader, "fogColor");
+        fogMode = Raylib.GetShaderLocation(shader, "fogMode");
+        fogStart = Raylib.GetShaderLocation(shader, "fogStart");
+        fogEnd = Raylib.GetShaderLocation(shader, "fogEnd");
+        fogDensity = Raylib.GetShaderLocation(shader, "fogDensity");
+    }
+
+    internal static LitFogShader Unlit() =>
+        new(new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() }, ShaderDialect.Default);
+
+    public Shader Shader { get; }
+    public ShaderDialect Dialect { get; }
+
+    /// <summary>False for the default-shader stand-in, which ignores light and fog.</summary>
+    public bool IsLit => Dialect != ShaderDialect.Default;
+
+    // matModel lives only in our vertex stage and fogColor only in our fragment stage.
+    internal bool HasOwnStages =>
+        fogColor >= 0 && lightDir >= 0 && Shader.Locs != null && Shader.Locs[(int)ShaderLocationIndex.MatrixModel] >= 0;
+
+    /// <summary><paramref name="direction"/> is the way the light travels (from the sun toward the ground).</summary>
+    public void SetLight(Vector3 direction, Color color, Color ambient)
+    {
+        Set(lightDir, Vector3.Normalize(direction));
+        Set(lightColor, Rgb(color));
+        Set(ambientColor, Rgb(ambient));
+    }
+
+    /// <summary>Linear fog runs from clear at <paramref name="start"/> to solid at <paramref name="end"/>; the exponential modes use <paramref name="density"/>.</summary>
+    public void SetFog(FogMode mode, Color color, float start, float end, float density)
+    {
+        Set(fogColor, Rgb(color));
+        if (fogMode >= 0)
+        {
+            int m = (int)mode;
+            Raylib.SetShaderValue(Shader, fogMode, &m, ShaderUniformDataType.Int);
+        }
+        Set(fogStart, start);
+        Set(fogEnd, end);
+        Set(fogDensity, density);
+    }
+
+    public void SetViewPosition(Vector3 position) => Set(viewPos, position);
+
+    /// <summary>Makes every material of <paramref name="model"/> draw with this shader.</summary>
+    public void ApplyTo(Model model)
+    {
+        for (int i = 0; i < model.MaterialCount; i++)
+        {
+            model.Materials[i].Shader = Shader;
+        }
+    }
+
+    private static Vector3 Rgb(Color c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
+
+    private void Set(int loc, Vector3 v)
+    {
+        if (loc >= 0)
+        {
+            Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec3);
+        }
+    }
+
+    private void Set(int loc, float v)
+    {
+        if (loc >= 0)
+        {
+            Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Float);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (Dialect != ShaderDialect.Default)
+        {
+            Raylib.UnloadShader(Shader);
+        }
+    }
+}
