@@ -22,7 +22,12 @@ public sealed class SceneCaptureTests(RaylibWindow window, ITestOutputHelper out
     [WindowFact]
     public void LitFoggedSceneWithLocalizedTextIsCapturedToPng()
     {
-        string path = Path.Combine(Directory.CreateTempSubdirectory("laneweaver-window-").FullName, "scene.png");
+        // A fixed place, overwritten each run, so the last picture can be looked at.
+        string path = Path.Combine(Path.GetTempPath(), "laneweaver-window", "scene.png");
+        if (File.Exists(path))
+        {
+            File.Delete(path);
+        }
         var messages = new List<string>();
 
         Probe probe = window.Run(() => RenderScene(path, messages));
