@@ -177,9 +177,15 @@ public static class Shaders
             ShaderDialect.Glsl100 => (LitFogVertex100, LitFogFragment100),
             _ => throw new ArgumentOutOfRangeException(nameof(dialect), dialect, "no source for this dialect"),
         };
+        return TryLoadLitFog(vs, fs, dialect, out errors);
+    }
+
+    /// <summary>Compiles given sources that declare the lit fog uniforms; null, with raylib's messages, when either stage fails.</summary>
+    public static LitFogShader? TryLoadLitFog(string vs, string fs, ShaderDialect dialect, out IReadOnlyList<string> errors)
+    {
         using RaylibLog.Capture log = RaylibLog.Begin();
         Shader shader = Raylib.LoadShaderFromMemory(vs, fs);
-        // A failed stage is silently replaced by raylib's default one, so check that both of ours made it in.
+        // raylib reports a failed compile or link only in its log, returning id 0 or its default program.
         bool ok = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
         if (ok)
         {
@@ -243,7 +249,7 @@ public sealed unsafe class LitFogShader : IDisposable
     /// <summary>False for the default-shader stand-in, which ignores light and fog.</summary>
     public bool IsLit => Dialect != ShaderDialect.Default;
 
-    // matModel lives only in our vertex stage and fogColor only in our fragment stage.
+    // Our uniforms must have survived compilation: matModel is used only by our vertex stage, fogColor by our fragment stage.
     internal bool HasOwnStages =>
         fogColor >= 0 && lightDir >= 0 && Shader.Locs != null && Shader.Locs[(int)ShaderLocationIndex.MatrixModel] >= 0;
 

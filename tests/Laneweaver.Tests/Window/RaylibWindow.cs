@@ -17,6 +17,14 @@ public sealed class WindowFactAttribute : FactAttribute
     }
 }
 
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        Skip = new WindowFactAttribute().Skip;
+    }
+}
+
 /// <summary>Runs only where ALSA has a device: a sound card, or a configured one such as .ci/run's null device.</summary>
 public sealed class AudioFactAttribute : FactAttribute
 {

@@ -105,6 +105,27 @@ public sealed class SceneCaptureTests(RaylibWindow window, ITestOutputHelper out
         Assert.All(results.Where(r => !r.Ok), r => Assert.NotEmpty(r.Errors));
     }
 
+    public static TheoryData<string, string, string> BrokenStages => new()
+    {
+        // raylib returns a shader value even when a stage fails; that must not pass as ours.
+        { "fragment stage", Shaders.LitFogVertex330, Shaders.LitFogFragment330.Replace("finalColor = vec4(", "finalColor = vec5(", StringComparison.Ordinal) },
+        { "vertex stage", Shaders.LitFogVertex330.Replace("gl_Position = mvp", "gl_Position = mvpp", StringComparison.Ordinal), Shaders.LitFogFragment330 },
+    };
+
+    [WindowTheory]
+    [MemberData(nameof(BrokenStages))]
+    public void ShaderWithAFailedStageIsRejected(string stage, string vs, string fs)
+    {
+        (bool loaded, IReadOnlyList<string> errors) = window.Run(() =>
+        {
+            using LitFogShader? shader = Shaders.TryLoadLitFog(vs, fs, ShaderDialect.Glsl330, out IReadOnlyList<string> errors);
+            return (shader is not null, errors);
+        });
+
+        Assert.False(loaded, $"broken {stage} was accepted");
+        Assert.Contains(errors, e => e.Contains("compile", StringComparison.OrdinalIgnoreCase));
+    }
+
     private sealed record Probe(
         ShaderDialect Dialect,
         IReadOnlyList<int> GlyphsMissingFromAtlas,
