@@ -18,10 +18,20 @@ public abstract class Collider : Component
     /// <summary>The nearest rigid body on this object or an ancestor, or null for a static collider.</summary>
     public Rigidbody? AttachedRigidbody => GameObject.GetComponentInParent<Rigidbody>();
 
-    /// <summary>Takes part in physics: enabled, not destroyed and active in the hierarchy.</summary>
-    public bool IsLive => enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+    /// <summary>Takes part in physics: enabled, not destroyed (nor its object, even before removal) and active in the hierarchy.</summary>
+    public bool IsLive => enabled && !IsDestroyed && !GameObject.IsDestroyed && GameObject.ActiveInHierarchy;
 
     internal int PhysicsIndex = -1;
+
+    // Never reused within a world, so a pair key of two ids stays unique.
+    internal int PhysicsId;
+
+    // Filled at the start of each contact pass.
+    internal bool StepLive;
+    internal Rigidbody? StepBody;
+    internal OrientedBox StepBox;
+    internal Vector3 AabbMin;
+    internal Vector3 AabbMax;
 
     internal override void Attached() => GameObject.World.Physics.Register(this);
 

@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Laneweaver.Engine;
 
+/// <summary>A point where two colliders touch; the normal points away from the other collider, towards the receiver.</summary>
 public readonly record struct ContactPoint(Vector3 Point, Vector3 Normal);
 
 /// <summary>What a behaviour learns when its solid collider begins to touch another.</summary>

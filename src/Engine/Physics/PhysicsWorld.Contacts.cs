@@ -4,14 +4,371 @@ namespace Laneweaver.Engine;
 
 public sealed partial class PhysicsWorld
 {
-    // Placeholder until the overlap and ray code lands.
-    private partial void DetectContacts()
+    private enum Message
     {
+        TriggerEnter,
+        TriggerStay,
+        TriggerExit,
     }
 
-    private partial bool RaycastImpl(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance)
+    /// <summary>Two colliders seen overlapping; lives from the step the overlap begins until it ends.</summary>
+    private sealed class ContactPair
+    {
+        public Collider A = null!;
+        public Collider B = null!;
+        public long Key;
+        public int SeenStep;
+        public bool IsNew;
+        public bool IsTrigger;
+    }
+
+    // Every registered collider, kept sorted by the low Z of its bounds; nearly sorted from step to step.
+    private readonly List<Collider> sweep = new(256);
+    private readonly List<Collider> openBodies = new(64);
+    private readonly List<Collider> openStatics = new(256);
+    private readonly Dictionary<long, ContactPair> pairsByKey = new(512);
+    private readonly List<ContactPair> pairs = new(512);
+    private readonly List<ContactPair> sparePairs = new(64);
+    private readonly List<Behaviour> receivers = new(16);
+    private readonly Collision collision = new();
+    private readonly ContactPoint[] contactsAtoB = new ContactPoint[4];
+    private readonly ContactPoint[] contactsBtoA = new ContactPoint[4];
+    private readonly Vector3[] clipScratch = new Vector3[16];
+    private bool sweepHasRemoved;
+    private int contactStep;
+
+    /// <summary>Overlapping pairs currently tracked (triggers and touching solids).</summary>
+    public int PairCount => pairs.Count;
+
+    private partial void DetectContacts()
+    {
+        contactStep++;
+        RefreshBounds();
+        SortSweep();
+        FindPairs();
+        Dispatch();
+    }
+
+    private void ClearContacts()
+    {
+        sweep.Clear();
+        openBodies.Clear();
+        openStatics.Clear();
+        pairsByKey.Clear();
+        pairs.Clear();
+        sweepHasRemoved = false;
+    }
+
+    private void RefreshBounds()
+    {
+        if (sweepHasRemoved)
+        {
+            int w = 0;
+            for (int r = 0; r < sweep.Count; r++)
+            {
+                if (sweep[r].PhysicsIndex >= 0)
+                    sweep[w++] = sweep[r];
+            }
+            sweep.RemoveRange(w, sweep.Count - w);
+            sweepHasRemoved = false;
+        }
+        for (int i = 0; i < sweep.Count; i++)
+        {
+            var c = sweep[i];
+            c.StepLive = c.IsLive;
+            // Bounds of colliders out of play keep their last value; the sort tolerates that.
+            if (!c.StepLive)
+                continue;
+            c.GetWorldBox(out var center, out var half, out var rotation);
+            c.StepBox = OrientedBox.From(center, half, rotation);
+            var ext = c.StepBox.AabbHalf;
+            c.AabbMin = center - ext;
+            c.AabbMax = center + ext;
+            c.StepBody = c.AttachedRigidbody;
+        }
+    }
+
+    private void SortSweep()
+    {
+        for (int i = 1; i < sweep.Count; i++)
+        {
+            var c = sweep[i];
+            float key = c.AabbMin.Z;
+            int j = i - 1;
+            while (j >= 0 && sweep[j].AabbMin.Z > key)
+            {
+                sweep[j + 1] = sweep[j];
+                j--;
+            }
+            sweep[j + 1] = c;
+        }
+    }
+
+    /// <summary>
+    /// Sweep along Z keeping the colliders whose Z range is still open, split into those with a body
+    /// and those without, so two static colliders are never even looked at together.
+    /// </summary>
+    private void FindPairs()
+    {
+        openBodies.Clear();
+        openStatics.Clear();
+        for (int i = 0; i < sweep.Count; i++)
+        {
+            var c = sweep[i];
+            if (!c.StepLive)
+                continue;
+            float minZ = c.AabbMin.Z;
+            TestOpen(openBodies, c, minZ);
+            if (c.StepBody != null)
+            {
+                TestOpen(openStatics, c, minZ);
+                openBodies.Add(c);
+            }
+            else
+            {
+                openStatics.Add(c);
+            }
+        }
+    }
+
+    private void TestOpen(List<Collider> open, Collider c, float minZ)
+    {
+        int k = 0;
+        while (k < open.Count)
+        {
+            var o = open[k];
+            if (o.AabbMax.Z < minZ)
+            {
+                // Closed: every later collider starts further along Z.
+                int last = open.Count - 1;
+                open[k] = open[last];
+                open.RemoveAt(last);
+                continue;
+            }
+            k++;
+            if (o.StepBody == c.StepBody)
+                continue;
+            if (o.AabbMin.X > c.AabbMax.X || c.AabbMin.X > o.AabbMax.X || o.AabbMin.Y > c.AabbMax.Y || c.AabbMin.Y > o.AabbMax.Y)
+                continue;
+            if (OrientedBox.Overlaps(o.StepBox, c.StepBox))
+                Touching(o, c);
+        }
+    }
+
+    private void Touching(Collider x, Collider y)
+    {
+        var a = x.PhysicsId < y.PhysicsId ? x : y;
+        var b = a == x ? y : x;
+        long key = ((long)a.PhysicsId << 32) | (uint)b.PhysicsId;
+        bool trigger = a.IsTrigger || b.IsTrigger;
+        if (pairsByKey.TryGetValue(key, out var p))
+        {
+            p.SeenStep = contactStep;
+            if (p.IsTrigger != trigger)
+            {
+                // A collider switched between trigger and solid: the overlap begins anew as the other kind.
+                p.IsTrigger = trigger;
+                p.IsNew = true;
+            }
+            return;
+        }
+        p = RentPair();
+        p.A = a;
+        p.B = b;
+        p.Key = key;
+        p.SeenStep = contactStep;
+        p.IsNew = true;
+        p.IsTrigger = trigger;
+        pairsByKey.Add(key, p);
+        pairs.Add(p);
+    }
+
+    private ContactPair RentPair()
+    {
+        int n = sparePairs.Count;
+        if (n == 0)
+            return new ContactPair();
+        var p = sparePairs[n - 1];
+        sparePairs.RemoveAt(n - 1);
+        return p;
+    }
+
+    private void ReturnPair(ContactPair p)
+    {
+        pairsByKey.Remove(p.Key);
+        p.A = null!;
+        p.B = null!;
+        sparePairs.Add(p);
+    }
+
+    /// <summary>Calls the behaviours of every pair in the order the overlaps began.</summary>
+    private void Dispatch()
+    {
+        // Callbacks may toggle, destroy, re-parent or add objects, but never add pairs: the list only
+        // changes here, and it is compacted in place as pairs end.
+        int n = pairs.Count;
+        int w = 0;
+        int i = 0;
+        try
+        {
+            for (; i < n; i++)
+            {
+                var p = pairs[i];
+                if (Deliver(p))
+                    pairs[w++] = p;
+                else
+                    ReturnPair(p);
+            }
+        }
+        finally
+        {
+            // After an exception in game code the pair being handled and all later ones stay listed.
+            for (int r = i; r < n; r++)
+                pairs[w++] = pairs[r];
+            pairs.RemoveRange(w, n - w);
+        }
+    }
+
+    /// <summary>Sends the pair's event for this step; false when the pair is over.</summary>
+    private bool Deliver(ContactPair p)
+    {
+        var a = p.A;
+        var b = p.B;
+        if (p.SeenStep != contactStep)
+        {
+            // Apart. When one side left play instead, the pair is just dropped.
+            if (p.IsTrigger && a.IsLive && b.IsLive)
+                SendTrigger(Message.TriggerExit, a, b);
+            return false;
+        }
+        // An earlier callback of this step took one side out of play.
+        if (!a.IsLive || !b.IsLive)
+            return false;
+        if (p.IsNew)
+        {
+            p.IsNew = false;
+            if (p.IsTrigger)
+                SendTrigger(Message.TriggerEnter, a, b);
+            else
+                SendCollision(a, b);
+        }
+        else if (p.IsTrigger)
+        {
+            SendTrigger(Message.TriggerStay, a, b);
+        }
+        return a.IsLive && b.IsLive;
+    }
+
+    private void SendTrigger(Message message, Collider a, Collider b)
+    {
+        CollectReceivers(a);
+        for (int i = 0; i < receivers.Count; i++)
+            Call(receivers[i], message, b);
+        CollectReceivers(b);
+        for (int i = 0; i < receivers.Count; i++)
+            Call(receivers[i], message, a);
+    }
+
+    private static void Call(Behaviour r, Message message, Collider other)
+    {
+        if (!r.IsActiveAndEnabled)
+            return;
+        switch (message)
+        {
+            case Message.TriggerEnter:
+                r.OnTriggerEnter(other);
+                break;
+            case Message.TriggerStay:
+                r.OnTriggerStay(other);
+                break;
+            default:
+                r.OnTriggerExit(other);
+                break;
+        }
+    }
+
+    private void SendCollision(Collider a, Collider b)
+    {
+        int count = OrientedBox.Contacts(a.StepBox, b.StepBox, contactsAtoB, clipScratch);
+        for (int i = 0; i < count; i++)
+            contactsBtoA[i] = new ContactPoint(contactsAtoB[i].Point, -contactsAtoB[i].Normal);
+
+        // Each side's normals point away from the other collider, towards itself.
+        CollectReceivers(a);
+        for (int i = 0; i < receivers.Count; i++)
+        {
+            var r = receivers[i];
+            if (!r.IsActiveAndEnabled)
+                continue;
+            collision.Collider = b;
+            collision.SetContacts(contactsBtoA.AsSpan(0, count));
+            r.OnCollisionEnter(collision);
+        }
+        CollectReceivers(b);
+        for (int i = 0; i < receivers.Count; i++)
+        {
+            var r = receivers[i];
+            if (!r.IsActiveAndEnabled)
+                continue;
+            collision.Collider = a;
+            collision.SetContacts(contactsAtoB.AsSpan(0, count));
+            r.OnCollisionEnter(collision);
+        }
+    }
+
+    /// <summary>Behaviours of the collider's object and, when it sits below its body, of the body's object.</summary>
+    private void CollectReceivers(Collider c)
+    {
+        receivers.Clear();
+        AddBehaviours(c.GameObject);
+        var body = c.StepBody;
+        if (body != null && body.GameObject != null && body.GameObject != c.GameObject)
+            AddBehaviours(body.GameObject);
+    }
+
+    private void AddBehaviours(GameObject obj)
+    {
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Behaviour b)
+                receivers.Add(b);
+        }
+    }
+
+    private partial bool RaycastImpl(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance) =>
+        Cast(origin, direction, out hit, maxDistance, includeTriggers: false);
+
+    /// <summary>Nearest live collider along the ray, optionally counting triggers (pointer picking does).</summary>
+    internal bool Cast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, bool includeTriggers)
     {
         hit = default;
-        return false;
+        float len = direction.Length();
+        if (!(len > 1e-12f) || !float.IsFinite(len) || !IsFinite(origin) || float.IsNaN(maxDistance) || maxDistance < 0f)
+            return false;
+        var dir = direction / len;
+        float best = maxDistance;
+        Collider? found = null;
+        Vector3 foundNormal = default;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if ((c.IsTrigger && !includeTriggers) || !c.IsLive)
+                continue;
+            c.GetWorldBox(out var center, out var half, out var rotation);
+            var box = OrientedBox.From(center, half, rotation);
+            if (box.Ray(origin, dir, best, out float t, out var normal) && (found == null || t < best))
+            {
+                best = t;
+                found = c;
+                foundNormal = normal;
+            }
+        }
+        if (found == null)
+            return false;
+        hit = new RaycastHit { Collider = found, Point = origin + dir * best, Normal = foundNormal, Distance = best };
+        return true;
     }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

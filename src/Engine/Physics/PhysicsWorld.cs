@@ -8,6 +8,7 @@ public sealed partial class PhysicsWorld
     private readonly World world;
     private readonly List<Collider> colliders = new();
     private readonly List<Rigidbody> bodies = new();
+    private int nextColliderId;
 
     internal PhysicsWorld(World world) => this.world = world;
 
@@ -16,7 +17,9 @@ public sealed partial class PhysicsWorld
     internal void Register(Collider c)
     {
         c.PhysicsIndex = colliders.Count;
+        c.PhysicsId = ++nextColliderId;
         colliders.Add(c);
+        sweep.Add(c);
     }
 
     internal void Unregister(Collider c)
@@ -29,6 +32,8 @@ public sealed partial class PhysicsWorld
         colliders[i].PhysicsIndex = i;
         colliders.RemoveAt(last);
         c.PhysicsIndex = -1;
+        // Dropped from the sweep order at the next contact pass.
+        sweepHasRemoved = true;
     }
 
     internal void Register(Rigidbody b)
@@ -51,8 +56,13 @@ public sealed partial class PhysicsWorld
 
     internal void Clear()
     {
+        foreach (var c in colliders)
+            c.PhysicsIndex = -1;
+        foreach (var b in bodies)
+            b.PhysicsIndex = -1;
         colliders.Clear();
         bodies.Clear();
+        ClearContacts();
     }
 
     /// <summary>One physics step: integrate non-kinematic bodies, then report triggers and contacts.</summary>
