@@ -1,0 +1,62 @@
+namespace Laneweaver.Engine;
+
+public enum CanvasScaling
+{
+    /// <summary>Reference pixels scale with the window height only.</summary>
+    MatchHeight,
+
+    /// <summary>Reference pixels scale with the window width only.</summary>
+    MatchWidth,
+
+    /// <summary>Geometric blend of the width and height ratios, weighted by <see cref="Canvas.Match"/>.</summary>
+    MatchWidthOrHeight,
+}
+
+/// <summary>
+/// Root of a UI tree. Its children are laid out in reference pixels and scaled onto the window;
+/// the canvas itself always covers the whole window. Higher sort orders draw on top.
+/// </summary>
+public sealed class Canvas : Component
+{
+    internal long Sequence;
+
+    public float ReferenceWidth { get; set; } = 1920f;
+    public float ReferenceHeight { get; set; } = 1080f;
+    public CanvasScaling Scaling { get; set; } = CanvasScaling.MatchWidthOrHeight;
+
+    /// <summary>0 follows the width, 1 the height; used by <see cref="CanvasScaling.MatchWidthOrHeight"/>.</summary>
+    public float Match { get; set; } = 0.5f;
+
+    public int SortOrder { get; set; }
+
+    /// <summary>Window pixels per reference pixel, from the last layout.</summary>
+    public float ScaleFactor { get; private set; } = 1f;
+
+    /// <summary>The canvas's own rectangle (its object's <see cref="UiRect"/>).</summary>
+    public UiRect Rect { get; private set; } = null!;
+
+    public bool IsLive => !IsDestroyed && !GameObject.IsDestroyed && GameObject.ActiveInHierarchy;
+
+    public float ComputeScaleFactor(int screenWidth, int screenHeight)
+    {
+        float w = Math.Max(1, screenWidth) / Math.Max(1f, ReferenceWidth);
+        float h = Math.Max(1, screenHeight) / Math.Max(1f, ReferenceHeight);
+        return Scaling switch
+        {
+            CanvasScaling.MatchHeight => h,
+            CanvasScaling.MatchWidth => w,
+            // Blending in log space keeps the result symmetric for wider and taller windows.
+            _ => MathF.Pow(2f, Mathf.LerpUnclamped(MathF.Log2(w), MathF.Log2(h), Mathf.Clamp01(Match))),
+        };
+    }
+
+    internal float UpdateScale(int screenWidth, int screenHeight) => ScaleFactor = ComputeScaleFactor(screenWidth, screenHeight);
+
+    internal override void Attached()
+    {
+        Rect = GameObject.GetComponent<UiRect>() ?? GameObject.AddComponent<UiRect>();
+        GameObject.World.Ui.AddCanvas(this);
+    }
+
+    internal override void Detached() => GameObject.World.Ui.RemoveCanvas(this);
+}

@@ -1,0 +1,11 @@
+namespace Laneweaver.Engine;
+
+public sealed partial class World
+{
+    private UiSystem? ui;
+
+    /// <summary>Canvases, layout, draw list and pointer routing of the on-screen UI.</summary>
+    public UiSystem Ui => ui ??= new UiSystem(this);
+
+    partial void UiInput() => ui?.ProcessInput();
+}
