@@ -1,0 +1,252 @@
+using Laneweaver.Engine;
+
+namespace Laneweaver.Game;
+
+/// <summary>Builds the game scene's cue player with its synthesized clips.</summary>
+public static class SoundContent
+{
+    /// <summary>The cue player object: its sound source and a `SesGame` holding one clip per cue.</summary>
+    public static GameObject BuildSesGame(World w)
+    {
+        var obj = new GameObject(w, "SesGame");
+        // Cues sit a little under full scale so the engine and siren loops still read under them.
+        var source = obj.AddComponent<AudioSource>();
+        source.Volume = 0.85f;
+        var ses = obj.AddComponent<SesGame>();
+        var clips = CueClips.Game;
+        ses.fireworkAC = clips.fireworkAC;
+        ses.victoryAC = clips.victoryAC;
+        ses.failAC = clips.failAC;
+        ses.collectAC = clips.collectAC;
+        ses.dingAC = clips.dingAC;
+        ses.makasAC = clips.makasAC;
+        ses.firstSirenAC = clips.firstSirenAC;
+        ses.shiftAC = clips.shiftAC;
+        ses.egsozPatAC = clips.egsozPatAC;
+        ses.patlamaAC = clips.patlamaAC;
+        ses.crashAC = clips.crashAC;
+        ses.surtunmeAC = clips.surtunmeAC;
+        ses.giftDiamondAC = clips.giftDiamondAC;
+        return obj;
+    }
+}
+
+/// <summary>
+/// The game scene's cue sounds, synthesized on first use and shared by every drive of the process.
+/// Each clip is named after the field that holds it, which is what the audio record shows.
+/// </summary>
+public sealed class CueClips
+{
+    private static readonly object Gate = new();
+    private static CueClips? game;
+    private static AudioClip? giftDiamond;
+
+    private CueClips()
+    {
+        fireworkAC = Firework();
+        victoryAC = Victory();
+        failAC = Fail();
+        collectAC = Collect();
+        dingAC = Ding();
+        makasAC = Makas();
+        firstSirenAC = Siren();
+        shiftAC = Shift();
+        egsozPatAC = EgsozPat();
+        patlamaAC = Patlama();
+        crashAC = Crash();
+        surtunmeAC = Surtunme();
+        giftDiamondAC = GiftDiamond;
+        All =
+        [
+            fireworkAC, victoryAC, failAC, collectAC, dingAC, makasAC, firstSirenAC,
+            shiftAC, egsozPatAC, patlamaAC, crashAC, surtunmeAC, giftDiamondAC,
+        ];
+    }
+
+    /// <summary>Every clip in cue order, for a back end that uploads them before the drive.</summary>
+    public IReadOnlyList<AudioClip> All { get; }
+
+    public AudioClip fireworkAC { get; }
+    public AudioClip victoryAC { get; }
+    public AudioClip failAC { get; }
+    public AudioClip collectAC { get; }
+    public AudioClip dingAC { get; }
+    public AudioClip makasAC { get; }
+    public AudioClip firstSirenAC { get; }
+    public AudioClip shiftAC { get; }
+    public AudioClip egsozPatAC { get; }
+    public AudioClip patlamaAC { get; }
+    public AudioClip crashAC { get; }
+    public AudioClip surtunmeAC { get; }
+    public AudioClip giftDiamondAC { get; }
+
+    public static CueClips Game
+    {
+        get
+        {
+            lock (Gate)
+                return game ??= new CueClips();
+        }
+    }
+
+    /// <summary>The diamond-gift sparkle; both cue players use the same clip.</summary>
+    public static AudioClip GiftDiamond
+    {
+        get
+        {
+            lock (Gate)
+                return giftDiamond ??= BuildGiftDiamond();
+        }
+    }
+
+    // Note frequencies used below (Hz).
+    private const float E4 = 329.63f, F4 = 349.23f, Fs4 = 369.99f, G4 = 392.00f;
+    private const float C5 = 523.25f, E5 = 659.25f, G5 = 783.99f, B5 = 987.77f;
+    private const float D6 = 1174.66f, E6 = 1318.51f, Gs6 = 1661.22f, B6 = 1975.53f, E7 = 2637.02f;
+
+    // Rising whistle, a soft boom and a crackle that thins out.
+    private static AudioClip Firework() =>
+        new Synth(1.7f, seed: 11)
+            .Tone(0f, 0.45f, 900f, Wave.Sine, 0.22f, attack: 0.05f, freqEnd: 2300f, vibratoHz: 18f, vibratoDepth: 0.01f)
+            .Noise(0.45f, 1.0f, 1.0f, NoiseFilter.LowPass, 4000f, cutoffEnd: 250f, attack: 0.002f, decay: 0.22f)
+            .Tone(0.45f, 0.5f, 85f, Wave.Sine, 0.7f, attack: 0.002f, decay: 0.12f, freqEnd: 40f)
+            .Crackle(0.55f, 1.1f, 70f, 0.35f)
+            .Finish("fireworkAC", 0.8f);
+
+    // Brass-like fanfare up the major chord, the last note held over a chord.
+    private static AudioClip Victory()
+    {
+        var s = new Synth(1.9f, seed: 12);
+        ReadOnlySpan<float> at = [0f, 0.13f, 0.26f, 0.39f, 0.66f, 0.79f];
+        ReadOnlySpan<float> len = [0.12f, 0.12f, 0.12f, 0.25f, 0.12f, 1.05f];
+        ReadOnlySpan<float> note = [G4, C5, E5, G5, E5, G5 * 2f];
+        for (int i = 0; i < at.Length; i++)
+            Brass(s, at[i], len[i], note[i], i == at.Length - 1);
+        s.Tone(0.79f, 1.05f, C5, Wave.Triangle, 0.22f, attack: 0.03f, decay: 0.8f)
+         .Tone(0.79f, 1.05f, E5, Wave.Triangle, 0.18f, attack: 0.03f, decay: 0.8f)
+         .Tone(0.79f, 1.05f, G5, Wave.Triangle, 0.16f, attack: 0.03f, decay: 0.8f);
+        return s.Finish("victoryAC", 0.75f);
+    }
+
+    private static void Brass(Synth s, float at, float length, float f, bool held)
+    {
+        float vib = held ? 0.008f : 0f;
+        float decay = held ? 0.9f : 0.25f;
+        s.Tone(at, length, f, Wave.Saw, 0.3f, attack: 0.015f, decay: decay, vibratoHz: 5.5f, vibratoDepth: vib, lowPass: 2800f)
+         .Tone(at, length, f, Wave.Square, 0.12f, attack: 0.02f, decay: decay, vibratoHz: 5.5f, vibratoDepth: vib, lowPass: 2200f)
+         .Tone(at, length, f * 2f, Wave.Sine, 0.08f, attack: 0.02f, decay: decay * 0.6f);
+    }
+
+    // Four falling, muffled notes, the last one sagging with a slow wobble.
+    private static AudioClip Fail()
+    {
+        var s = new Synth(1.9f, seed: 13);
+        ReadOnlySpan<float> note = [G4, Fs4, F4];
+        for (int i = 0; i < note.Length; i++)
+        {
+            float at = i * 0.32f;
+            s.Tone(at, 0.3f, note[i], Wave.Saw, 0.35f, attack: 0.03f, decay: 0.35f, lowPass: 1100f)
+             .Tone(at, 0.3f, note[i] * 0.5f, Wave.Triangle, 0.25f, attack: 0.03f, decay: 0.35f);
+        }
+        s.Tone(0.96f, 0.9f, E4, Wave.Saw, 0.38f, attack: 0.03f, decay: 0.6f, freqEnd: E4 * 0.94f, vibratoHz: 4.5f, vibratoDepth: 0.02f, lowPass: 1000f)
+         .Tone(0.96f, 0.9f, E4 * 0.5f, Wave.Triangle, 0.28f, attack: 0.03f, decay: 0.6f, freqEnd: E4 * 0.47f);
+        return s.Finish("failAC", 0.7f);
+    }
+
+    // The classic two-step coin: a short B, then a ringing E with a glint on top.
+    private static AudioClip Collect() =>
+        new Synth(0.5f, seed: 14)
+            .Tone(0f, 0.075f, B5, Wave.Square, 0.28f, attack: 0.002f, lowPass: 5000f)
+            .Tone(0.075f, 0.42f, E6, Wave.Square, 0.28f, attack: 0.002f, decay: 0.13f, lowPass: 5000f)
+            .Tone(0.075f, 0.42f, E6, Wave.Sine, 0.25f, attack: 0.002f, decay: 0.16f)
+            .Bell(0.075f, 0.42f, E7, 0.12f, 0.1f)
+            .Finish("collectAC", 0.7f);
+
+    // One clean bell strike with a soft octave below.
+    private static AudioClip Ding() =>
+        new Synth(0.9f, seed: 15)
+            .Bell(0f, 0.9f, D6, 0.8f, 0.28f)
+            .Tone(0f, 0.9f, D6 * 0.5f, Wave.Sine, 0.2f, attack: 0.003f, decay: 0.2f)
+            .Finish("dingAC", 0.65f);
+
+    // A car rushing past: band-passed noise swelling up in pitch, then falling away.
+    private static AudioClip Makas() =>
+        new Synth(0.55f, seed: 16)
+            .Noise(0f, 0.3f, 0.9f, NoiseFilter.BandPass, 500f, cutoffEnd: 2200f, q: 1.4f, attack: 0.22f, decay: 0f)
+            .Noise(0.2f, 0.35f, 0.9f, NoiseFilter.BandPass, 2200f, cutoffEnd: 600f, q: 1.4f, attack: 0.08f, decay: 0.1f)
+            .Noise(0.05f, 0.45f, 0.25f, NoiseFilter.LowPass, 300f, attack: 0.18f, decay: 0.12f)
+            .Finish("makasAC", 0.6f);
+
+    // Police wail: two slow sweeps between about 650 and 1250 Hz.
+    private static AudioClip Siren() =>
+        new Synth(1.7f, seed: 17)
+            .Tone(0f, 1.7f, 950f, Wave.Triangle, 0.6f, attack: 0.06f, vibratoHz: 1.2f, vibratoDepth: 0.32f)
+            .Tone(0f, 1.7f, 950f, Wave.Square, 0.2f, attack: 0.06f, vibratoHz: 1.2f, vibratoDepth: 0.32f, lowPass: 2400f)
+            .Finish("firstSirenAC", 0.55f);
+
+    // Gear lever clunk: a dull knock and the click of the gate.
+    private static AudioClip Shift() =>
+        new Synth(0.2f, seed: 18)
+            .Tone(0f, 0.1f, 150f, Wave.Sine, 0.8f, attack: 0.001f, decay: 0.03f, freqEnd: 70f)
+            .Noise(0f, 0.07f, 0.6f, NoiseFilter.LowPass, 1800f, decay: 0.015f)
+            .Noise(0.075f, 0.05f, 0.45f, NoiseFilter.HighPass, 2500f, decay: 0.008f)
+            .Finish("shiftAC", 0.45f);
+
+    // Three exhaust pops, each a low thud with a burst of dark noise, weaker each time.
+    private static AudioClip EgsozPat()
+    {
+        var s = new Synth(0.34f, seed: 19);
+        ReadOnlySpan<float> at = [0f, 0.09f, 0.17f];
+        ReadOnlySpan<float> amp = [1f, 0.7f, 0.45f];
+        for (int i = 0; i < at.Length; i++)
+        {
+            s.Noise(at[i], 0.12f, amp[i], NoiseFilter.LowPass, 1100f, cutoffEnd: 300f, attack: 0.001f, decay: 0.03f)
+             .Tone(at[i], 0.12f, 95f, Wave.Sine, amp[i] * 0.8f, attack: 0.001f, decay: 0.035f, freqEnd: 45f);
+        }
+        return s.Finish("egsozPatAC", 0.6f);
+    }
+
+    // A hit that blows the other car away: sharp crack, falling boom and a deep thump.
+    private static AudioClip Patlama() =>
+        new Synth(1.3f, seed: 20)
+            .Noise(0f, 0.06f, 0.6f, NoiseFilter.HighPass, 1500f, decay: 0.012f)
+            .Noise(0f, 1.3f, 1.0f, NoiseFilter.LowPass, 3000f, cutoffEnd: 140f, attack: 0.002f, decay: 0.3f)
+            .Tone(0f, 0.8f, 70f, Wave.Sine, 0.9f, attack: 0.002f, decay: 0.25f, freqEnd: 32f)
+            .Finish("patlamaAC", 0.9f);
+
+    // The wrecking hit: crunch, clanging panels, grinding and falling glass.
+    private static AudioClip Crash()
+    {
+        var s = new Synth(1.4f, seed: 21)
+            .Noise(0f, 0.6f, 1.0f, NoiseFilter.BandPass, 1200f, cutoffEnd: 500f, q: 0.5f, attack: 0.001f, decay: 0.12f)
+            .Tone(0f, 0.5f, 60f, Wave.Sine, 0.9f, attack: 0.001f, decay: 0.14f, freqEnd: 35f)
+            .Noise(0.05f, 0.7f, 0.45f, NoiseFilter.BandPass, 900f, q: 1.2f, attack: 0.01f, decay: 0.25f, grain: 30f);
+        ReadOnlySpan<float> metal = [420f, 613f, 1127f, 1790f];
+        for (int i = 0; i < metal.Length; i++)
+            s.Tone(0f, 1.2f, metal[i], Wave.Sine, 0.22f - i * 0.03f, attack: 0.001f, decay: 0.35f - i * 0.06f);
+        ReadOnlySpan<float> glassAt = [0.12f, 0.21f, 0.27f, 0.38f, 0.5f, 0.66f];
+        ReadOnlySpan<float> glassHz = [3300f, 4500f, 2900f, 5200f, 3900f, 4800f];
+        for (int i = 0; i < glassAt.Length; i++)
+            s.Bell(glassAt[i], 0.25f, glassHz[i], 0.12f, 0.05f);
+        return s.Finish("crashAC", 0.95f);
+    }
+
+    // Metal on metal: rough high noise fluttering like a dragged panel.
+    private static AudioClip Surtunme() =>
+        new Synth(0.45f, seed: 22)
+            .Noise(0f, 0.45f, 0.9f, NoiseFilter.BandPass, 2600f, cutoffEnd: 2000f, q: 1.6f, attack: 0.01f, decay: 0.25f, grain: 35f)
+            .Noise(0f, 0.4f, 0.35f, NoiseFilter.HighPass, 5000f, attack: 0.01f, decay: 0.15f, grain: 50f)
+            .Noise(0f, 0.4f, 0.3f, NoiseFilter.LowPass, 300f, attack: 0.01f, decay: 0.2f)
+            .Finish("surtunmeAC", 0.55f);
+
+    // Four chimes up the E major chord with a faint shimmer.
+    private static AudioClip BuildGiftDiamond()
+    {
+        var s = new Synth(0.95f, seed: 23);
+        ReadOnlySpan<float> note = [E6, Gs6, B6, E7];
+        for (int i = 0; i < note.Length; i++)
+            s.Bell(i * 0.08f, 0.95f - i * 0.08f, note[i], 0.5f, 0.2f);
+        s.Noise(0f, 0.7f, 0.08f, NoiseFilter.HighPass, 6000f, attack: 0.05f, decay: 0.25f);
+        return s.Finish("giftDiamondAC", 0.7f);
+    }
+}

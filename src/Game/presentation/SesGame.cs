@@ -1,0 +1,85 @@
+using Laneweaver.Engine;
+
+namespace Laneweaver.Game;
+
+/// <summary>
+/// The game scene's cue player. Every cue is an overlapping one-shot on the one source,
+/// so no cue cuts off another; master volume and the audio pause apply through the engine.
+/// </summary>
+public sealed class SesGame : Behaviour
+{
+    // Cue players only overwrite: the newest one in the scene is the one called.
+    public static SesGame? Instance;
+
+    public AudioSource? myAudio;
+
+    public AudioClip fireworkAC = null!;
+    public AudioClip victoryAC = null!;
+    public AudioClip failAC = null!;
+    public AudioClip collectAC = null!;
+    public AudioClip dingAC = null!;
+    public AudioClip makasAC = null!;
+    public AudioClip firstSirenAC = null!;
+    public AudioClip shiftAC = null!;
+    public AudioClip egsozPatAC = null!;
+    public AudioClip patlamaAC = null!;
+    public AudioClip crashAC = null!;
+    public AudioClip surtunmeAC = null!;
+    public AudioClip giftDiamondAC = null!;
+
+    private bool warnedNoSource;
+
+    public override void Awake() => Instance = this;
+
+    public override void Start() => TakeSource();
+
+    public void FireworkSesi() => Play(fireworkAC);
+
+    public void VictorySesi() => Play(victoryAC);
+
+    public void FailSesi() => Play(failAC);
+
+    public void CollectSesi() => Play(collectAC);
+
+    public void DingSesi() => Play(dingAC);
+
+    public void MakasSesi() => Play(makasAC);
+
+    public void SirenSesi() => Play(firstSirenAC);
+
+    public void ShiftSesi() => Play(shiftAC);
+
+    public void EgsozPatSesi() => Play(egsozPatAC);
+
+    public void PatlamaSesi() => Play(patlamaAC);
+
+    public void CrashSesi() => Play(crashAC);
+
+    public void SurtunmeSesi() => Play(surtunmeAC);
+
+    public void GiftDiamondSesi() => Play(giftDiamondAC);
+
+    private void Play(AudioClip? clip)
+    {
+        // The first-frame intros may ask for a cue before this player's own first frame.
+        if (myAudio == null)
+            TakeSource();
+        if (myAudio == null)
+            return;
+        if (clip == null)
+        {
+            Debug.Log($"SesGame: a cue has no clip on '{GameObject.Name}'; skipped");
+            return;
+        }
+        myAudio.PlayOneShot(clip);
+    }
+
+    private void TakeSource()
+    {
+        myAudio = GetComponent<AudioSource>();
+        if (myAudio != null || warnedNoSource)
+            return;
+        warnedNoSource = true;
+        Debug.Log($"SesGame: no sound source on '{GameObject.Name}'; cues are silent");
+    }
+}

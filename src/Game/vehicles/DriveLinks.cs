@@ -1,0 +1,43 @@
+using Laneweaver.Engine;
+
+namespace Laneweaver.Game;
+
+/// <summary>
+/// The car's calls into the cameras, the police, the end-of-drive camera and the sound cues, in one place.
+/// Temporary adapter: the head camera, the police driver and the final camera glide are still being
+/// written, so those calls do nothing until they land.
+/// </summary>
+internal static class DriveLinks
+{
+    public static void SetCameraTarget(GameObject car)
+    {
+    }
+
+    /// <summary>The head camera's speed streaks, shown while nitro runs fast.</summary>
+    public static void SetSpeedEffect(bool on)
+    {
+    }
+
+    public static void SetPolicePlayer(GameObject car)
+    {
+    }
+
+    /// <summary>The camera glide once the drive is over.</summary>
+    public static void FinalCameraUpdate(GameManager gm)
+    {
+    }
+
+    public static void ShiftCue()
+    {
+        var s = SesGame.Instance;
+        if (s != null && s.IsAlive)
+            s.ShiftSesi();
+    }
+
+    public static void ExhaustCue()
+    {
+        var s = SesGame.Instance;
+        if (s != null && s.IsAlive)
+            s.EgsozPatSesi();
+    }
+}

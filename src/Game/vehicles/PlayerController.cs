@@ -1,0 +1,264 @@
+using System.Collections;
+using Laneweaver.Engine;
+
+namespace Laneweaver.Game;
+
+/// <summary>
+/// Turns buttons, keys, the joystick, a gamepad and tilt into the input state the car reads:
+/// a steering value, a pedal value and the held flags.
+/// </summary>
+public sealed class PlayerController : Behaviour
+{
+    public static PlayerController? Instance;
+
+    public float horizontal;
+    public float vertical;
+    public bool isNos;
+    public bool isLeft;
+    public bool isRight;
+    public bool isGas;
+    public bool isBrake;
+    public float _g;
+    public float _b;
+    public float _l;
+    public float _r;
+    public float cons1 = 2f;
+    public float cons2 = 3f;
+    public Slider nosSlider = null!;
+    public Slider gyroNosSlider = null!;
+    public GameObject conClassic = null!;
+    public GameObject conJoystick = null!;
+    public GameObject conGasBrakeNos = null!;
+    public GameObject conGyro = null!;
+    public GameObject greenClassic = null!;
+    public GameObject greenJoy = null!;
+    public GameObject greenGyro = null!;
+    public Joystick joystick = null!;
+    public int contType;
+    public Animator? playerAnim;
+    public PlayerDrive? playerDrive;
+
+    /// <summary>Stick travel a gamepad must pass before it steers (worn sticks rest off centre).</summary>
+    public const float StickDeadZone = 0.15f;
+
+    private readonly WaitForSeconds wait1 = new(1f);
+    private bool padGas;
+    private bool padBrake;
+
+    public override void Awake()
+    {
+        if (Instance != null && Instance.IsAlive && Instance != this)
+        {
+            Destroy(GameObject);
+            return;
+        }
+        Instance = this;
+        contType = Prefs.GetInt("contType", 0);
+        conClassic?.SetActive(false);
+        conJoystick?.SetActive(false);
+        conGasBrakeNos?.SetActive(false);
+        conGyro?.SetActive(false);
+    }
+
+    public override void Start()
+    {
+        var car = GameObject.World.FindWithTag("Player");
+        playerDrive = car?.GetComponent<PlayerDrive>();
+    }
+
+    public void SetClassic() => SetLayout(0, classic: true, joy: false, gyro: false);
+
+    public void SetJoy() => SetLayout(1, classic: false, joy: true, gyro: false);
+
+    public void SetGyro() => SetLayout(2, classic: false, joy: false, gyro: true);
+
+    private void SetLayout(int type, bool classic, bool joy, bool gyro)
+    {
+        Prefs.SetInt("contType", type);
+        contType = type;
+        conGasBrakeNos?.SetActive(!gyro);
+        conClassic?.SetActive(classic);
+        conJoystick?.SetActive(joy);
+        conGyro?.SetActive(gyro);
+        greenClassic?.SetActive(classic);
+        greenJoy?.SetActive(joy);
+        greenGyro?.SetActive(gyro);
+    }
+
+    public void NosDown()
+    {
+        isGas = true;
+        isNos = true;
+    }
+
+    public void NosUp()
+    {
+        isGas = false;
+        isNos = false;
+    }
+
+    public void LeftDown() => isLeft = true;
+
+    public void LeftUp() => isLeft = false;
+
+    public void RightDown() => isRight = true;
+
+    public void RightUp() => isRight = false;
+
+    public void GasDown()
+    {
+        isGas = true;
+        if (CarReady())
+        {
+            playerDrive!.EgsozGasPatlama();
+            StartCoroutine(LastikIzi());
+        }
+    }
+
+    public void GasUp() => isGas = false;
+
+    public void BrakeDown()
+    {
+        isBrake = true;
+        if (CarReady())
+        {
+            playerDrive!.frenLamba?.SetActive(true);
+            playerDrive.EgsozFrenPatlama();
+            StartCoroutine(LastikIzi());
+        }
+    }
+
+    public void BrakeUp()
+    {
+        if (CarReady())
+            playerDrive!.frenLamba?.SetActive(false);
+        isBrake = false;
+    }
+
+    public override void Update()
+    {
+        float dt = Time.DeltaTime;
+        Steering(dt);
+        Keyboard();
+        Gamepad();
+        _g = Math.Clamp(isGas ? _g + dt * cons1 : _g - dt * cons2, 0f, 1f);
+        _b = Math.Clamp(isBrake ? _b - dt * cons1 : _b + dt * cons2, -1f, 0f);
+        vertical = _g + _b;
+    }
+
+    private void Steering(float dt)
+    {
+        switch (contType)
+        {
+            case 2:
+                // On the desktop the window feeds a gamepad's left stick in as the tilt.
+                horizontal = Input.Acceleration.X * 2.25f;
+                break;
+            case 1:
+                horizontal = joystick != null ? joystick.Horizontal : 0f;
+                StickOverride();
+                break;
+            case 0:
+                _l = Math.Clamp(isLeft ? _l - dt * cons1 : _l + dt * cons2, -1f, 0f);
+                _r = Math.Clamp(isRight ? _r + dt * cons1 : _r - dt * cons2, 0f, 1f);
+                horizontal = _r + _l;
+                StickOverride();
+                break;
+        }
+    }
+
+    /// <summary>A deflected gamepad stick steers like the joystick, whatever buttons the layout shows.</summary>
+    private void StickOverride()
+    {
+        float stick = Input.GetAxis(GamepadAxis.LeftX);
+        float mag = MathF.Abs(stick);
+        if (mag > StickDeadZone)
+            horizontal = MathF.CopySign((mag - StickDeadZone) / (1f - StickDeadZone), stick);
+    }
+
+    private void Keyboard()
+    {
+        if (Input.GetKeyDown(Key.A) || Input.GetKeyDown(Key.Left))
+            isLeft = true;
+        if (Released(Key.A, Key.Left))
+            isLeft = false;
+        if (Input.GetKeyDown(Key.D) || Input.GetKeyDown(Key.Right))
+            isRight = true;
+        if (Released(Key.D, Key.Right))
+            isRight = false;
+        if (Input.GetKeyDown(Key.W) || Input.GetKeyDown(Key.Up))
+            GasDown();
+        if (Released(Key.W, Key.Up) && !padGas)
+            isGas = false;
+        if (Input.GetKeyDown(Key.S) || Input.GetKeyDown(Key.Down))
+            BrakeDown();
+        if (Released(Key.S, Key.Down) && !padBrake)
+            BrakeUp();
+        if (Input.GetKeyDown(Key.Space))
+            NosDown();
+        if (Input.GetKeyUp(Key.Space))
+            NitroReleased();
+    }
+
+    private void Gamepad()
+    {
+        if (Input.GetButtonDown(GamepadButton.South))
+            NosDown();
+        if (Input.GetButtonUp(GamepadButton.South))
+            NitroReleased();
+        // Triggers with a little hysteresis, so a half-pressed trigger does not flicker.
+        float gas = Input.GetAxis(GamepadAxis.RightTrigger);
+        if (!padGas && gas > 0.5f)
+        {
+            padGas = true;
+            GasDown();
+        }
+        else if (padGas && gas < 0.3f)
+        {
+            padGas = false;
+            if (!GasKeyHeld())
+                isGas = false;
+        }
+        float brake = Input.GetAxis(GamepadAxis.LeftTrigger);
+        if (!padBrake && brake > 0.5f)
+        {
+            padBrake = true;
+            BrakeDown();
+        }
+        else if (padBrake && brake < 0.3f)
+        {
+            padBrake = false;
+            if (!Input.GetKey(Key.S) && !Input.GetKey(Key.Down))
+                BrakeUp();
+        }
+    }
+
+    /// <summary>Nitro off; a gas key or trigger still held keeps the gas on.</summary>
+    private void NitroReleased()
+    {
+        NosUp();
+        if (GasKeyHeld() || padGas)
+            isGas = true;
+    }
+
+    private static bool GasKeyHeld() => Input.GetKey(Key.W) || Input.GetKey(Key.Up);
+
+    /// <summary>One of two keys for the same control was let go and the other is not held.</summary>
+    private static bool Released(Key a, Key b) =>
+        (Input.GetKeyUp(a) && !Input.GetKey(b)) || (Input.GetKeyUp(b) && !Input.GetKey(a));
+
+    private bool CarReady() => playerDrive != null && playerDrive.IsAlive;
+
+    /// <summary>Tyre marks for a second after a gas or brake press, drawn faster at speed.</summary>
+    private IEnumerator LastikIzi()
+    {
+        var car = playerDrive;
+        if (car == null || car.lastikIzi == null || car.lastikIzi.ActiveSelf)
+            yield break;
+        car.lastikIzi.SetActive(true);
+        if (car.lastikAnim != null)
+            car.lastikAnim.Speed = car.speed / 90f + 1f;
+        yield return wait1;
+        car.lastikIzi.SetActive(false);
+    }
+}

@@ -1,0 +1,344 @@
+using System.Collections;
+using System.Numerics;
+using Laneweaver.Engine;
+
+namespace Laneweaver.Game;
+
+/// <summary>
+/// The player's car. It never moves along the road: it keeps a speed that the road and the
+/// other cars read, and slides sideways between the lane limits of the drive mode.
+/// </summary>
+public sealed partial class PlayerDrive : Behaviour
+{
+    public int carId;
+    public GameObject frenLamba = null!;
+    public GameObject pivot = null!;
+    public bool isReady;
+    public bool isNos;
+    public AudioSource nosAudio = null!;
+    public AudioSource carAudio = null!;
+    public bool isBroken;
+    public bool isEgsozPatla;
+    public bool isBrokenUpdated;
+    public GameObject egsozPatlama = null!;
+    public GameObject[] lastikler = [];
+    public int[] gearRatio = [];
+    public int gear = 1;
+    public float speed = 10f;
+    public SpeedCurve hizaBagliIvme = new();
+    public SpeedCurve hizaBagliLane = new();
+    public float maxSpeed;
+    public float maxNosSpeed;
+    public float ivmeRate = 0.1f;
+    public float manevraRate;
+    public float brakeRate;
+    public float brakeTime;
+    public float slowCo = 20f;
+    public GameObject? parent;
+    public float xLimit = 7f;
+    public float targetX;
+    public float axisSense = 0.25f;
+    private Animator? bodyAnim;
+    public bool isNosing;
+    public GameObject nosObjects = null!;
+    public float nosTime = 5f;
+    public float realSpeed;
+    public float enginePitch;
+    public bool isChecked;
+    public GameObject patlamaObje = null!;
+    public GameObject dumanObje = null!;
+    public GameObject lastikIzi = null!;
+    public Animator lastikAnim = null!;
+
+    private readonly WaitForSeconds wait010 = new(0.1f);
+    private readonly WaitForSeconds wait015 = new(0.15f);
+    private readonly WaitForSeconds wait030 = new(0.3f);
+
+    /// <summary>The body controller with the lean ("X") and pitch ("Y") floats.</summary>
+    public Animator? BodyAnimator => bodyAnim;
+
+    public override void Awake() => Transform.Interpolate = true;
+
+    public override void Start()
+    {
+        egsozPatlama?.SetActive(false);
+        DriveLinks.SetCameraTarget(GameObject);
+        parent = Transform.Parent?.GameObject;
+        ArabaOzellikleriAta();
+        bodyAnim = GetComponent<Animator>() ?? GetComponentInChildren<Animator>(true);
+        var gm = GameManager.Instance;
+        int mod = gm != null && gm.IsAlive ? gm.mod : -1;
+        if (mod == 4)
+            DriveLinks.SetPolicePlayer(GameObject);
+        SceneSetXlimit(mod);
+    }
+
+    /// <summary>Car properties from the garage upgrades of this car.</summary>
+    public void ArabaOzellikleriAta()
+    {
+        string n = carId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        int a = Prefs.GetInt("engine" + n, 3);
+        int b = Prefs.GetInt("brake" + n, 3);
+        int c = Prefs.GetInt("manevra" + n, 3);
+        brakeRate = b / 2.5f;
+        maxSpeed = 20f + 10f * a;
+        ivmeRate = a / 10f + 2.5f;
+        maxNosSpeed = maxSpeed + 10f;
+        manevraRate = 3f + c / 10f * 6f;
+        hizaBagliIvme = new SpeedCurve((10f, ivmeRate), (20f, ivmeRate * 0.5f), (30f, ivmeRate * 0.25f), (maxNosSpeed + 1f, ivmeRate * 0.125f));
+        hizaBagliLane = new SpeedCurve((10f, manevraRate * 0.5f), (90f, manevraRate));
+        GearAtama((int)maxSpeed);
+    }
+
+    public void GearAtama(int topSpeed) => gearRatio = GearTable.Build(carId, topSpeed);
+
+    /// <summary>Lane limits of the drive mode; an unknown mode keeps the current ones.</summary>
+    public void SceneSetXlimit(int mod)
+    {
+        switch (mod)
+        {
+            case 0 or 2 or 6:
+                xLimit = 4f;
+                targetX = 12f;
+                break;
+            case 1 or 3:
+                xLimit = 2f;
+                targetX = 8f;
+                break;
+            case 4 or 5 or 7:
+                xLimit = 6f;
+                targetX = 15f;
+                break;
+        }
+    }
+
+    public override void FixedUpdate()
+    {
+        float dt = Time.DeltaTime;
+        if (isBroken)
+        {
+            WreckedStep(dt);
+            return;
+        }
+        var gm = GameManager.Instance;
+        if (gm != null && gm.IsAlive && gm.isFinish)
+        {
+            if (speed > 0f)
+                speed -= slowCo * dt;
+            else
+                speed = 0f;
+            DriveLinks.FinalCameraUpdate(gm);
+            return;
+        }
+        var pc = PlayerController.Instance;
+        if (pc != null && !pc.IsAlive)
+            pc = null;
+        bool nosHeld = pc != null && pc.isNos;
+        if (isNosing && !nosHeld)
+        {
+            nosObjects?.SetActive(false);
+            nosAudio?.Stop();
+            DriveLinks.SetSpeedEffect(false);
+            isNosing = false;
+        }
+        if (nosHeld)
+            NosStep(pc!, dt);
+        else if (pc != null && pc.isGas)
+            GasStep(dt);
+        else if (pc != null && pc.isBrake)
+            BrakeStep(dt);
+        else
+            CoastStep();
+        float h = pc != null ? pc.horizontal : 0f;
+        SteerStep(pc, h, dt);
+        if (bodyAnim != null)
+        {
+            bodyAnim.SetFloat("X", h);
+            bodyAnim.SetFloat("Y", pc != null ? pc.vertical : 0f);
+        }
+    }
+
+    private void WreckedStep(float dt)
+    {
+        if (speed > 0f)
+        {
+            speed -= 0.5f * slowCo * dt;
+            return;
+        }
+        speed = 0f;
+        if (isBrokenUpdated)
+            return;
+        isBrokenUpdated = true;
+        BrokenUpdate();
+    }
+
+    private void NosStep(PlayerController pc, float dt)
+    {
+        if (!isNosing)
+        {
+            nosAudio?.Play();
+            nosObjects?.SetActive(true);
+        }
+        isNosing = true;
+        if (speed > 33f)
+            DriveLinks.SetSpeedEffect(true);
+        else if (speed < 33f)
+            DriveLinks.SetSpeedEffect(false);
+        if (speed <= maxNosSpeed)
+            speed += hizaBagliIvme.Evaluate(speed) * dt * 30f;
+        nosTime -= dt;
+        if (nosTime < 0f)
+        {
+            pc.isNos = false;
+            nosObjects?.SetActive(false);
+        }
+    }
+
+    // The gas step at top speed, the brake and the coasting amounts are per physics step on purpose:
+    // the fixed step sets the driving feel.
+    private void GasStep(float dt)
+    {
+        if (speed > maxSpeed)
+            speed -= 0.1f;
+        else if (speed < maxSpeed)
+            speed += hizaBagliIvme.Evaluate(speed) * dt * 15f;
+    }
+
+    private void BrakeStep(float dt)
+    {
+        if (speed <= 3f)
+            return;
+        brakeTime += dt;
+        speed -= brakeRate * Math.Clamp(brakeTime, 0f, 1f);
+    }
+
+    private void CoastStep()
+    {
+        brakeTime = 0f;
+        if (speed > 10.2f)
+            speed -= ivmeRate / 5f;
+        if (speed < 10.2f)
+            speed += ivmeRate / 5f;
+    }
+
+    private void SteerStep(PlayerController? pc, float h, float dt)
+    {
+        var pos = Transform.Position;
+        float x = pos.X;
+        float t = axisSense * dt * hizaBagliLane.Evaluate(speed) * MathF.Abs(h);
+        float target = h >= 0f ? targetX : -targetX;
+        x += (target - x) * Math.Clamp(t, 0f, 1f);
+        if (x < -xLimit)
+        {
+            x = -xLimit;
+            if (pc != null)
+                pc.isLeft = false;
+        }
+        else if (x > xLimit)
+        {
+            x = xLimit;
+            if (pc != null)
+                pc.isRight = false;
+        }
+        if (x != pos.X)
+            Transform.Position = pos with { X = x };
+    }
+
+    public override void Update()
+    {
+        float dt = Time.DeltaTime;
+        realSpeed = speed * 3f;
+        var spin = new Vector3(speed * 100f * dt, 0f, 0f);
+        for (int i = 0; i < lastikler.Length; i++)
+            lastikler[i]?.Transform.Rotate(spin);
+        var pc = PlayerController.Instance;
+        if (pc != null && pc.IsAlive)
+        {
+            var slider = pc.contType == 2 ? pc.gyroNosSlider : pc.nosSlider;
+            if (slider != null)
+                slider.Value = nosTime;
+        }
+        EngineSound();
+    }
+
+    /// <summary>Gear from the speed, then the engine pitch within that gear.</summary>
+    public void EngineSound()
+    {
+        int[] table = gearRatio;
+        if (table.Length == 0)
+            return;
+        for (int i = 0; i < table.Length; i++)
+        {
+            if (speed < table[i])
+            {
+                if (i != gear)
+                {
+                    DriveLinks.ShiftCue();
+                    EgsozGasPatlama();
+                }
+                gear = i;
+                break;
+            }
+        }
+        int g = Math.Clamp(gear, 0, table.Length - 1);
+        float upper = table[g];
+        float lower = g == 0 ? 0f : table[g - 1];
+        float span = upper - lower;
+        // A flat gear (only odd upgrade levels give one) keeps the pitch mid-sweep instead of dividing by zero.
+        enginePitch = span != 0f ? (speed - lower) / span + 0.5f : 1f;
+        if (carAudio != null)
+            carAudio.Pitch = enginePitch;
+    }
+
+    /// <summary>One braking step with the brake lamps on, for scene events after the finish.</summary>
+    public void FinishBrake()
+    {
+        if (speed > 0f)
+        {
+            brakeTime += Time.DeltaTime;
+            speed -= brakeRate * Math.Clamp(brakeTime, 0f, 1f);
+        }
+        if (frenLamba != null && !frenLamba.ActiveSelf)
+            frenLamba.SetActive(true);
+    }
+
+    public void EgsozGasPatlama()
+    {
+        if (GameObject.ActiveInHierarchy)
+            StartCoroutine(EgsozGasRun());
+    }
+
+    public void EgsozFrenPatlama()
+    {
+        if (GameObject.ActiveInHierarchy)
+            StartCoroutine(EgsozFrenRun());
+    }
+
+    private IEnumerator EgsozGasRun()
+    {
+        yield return wait010;
+        Pop();
+        yield return wait030;
+        egsozPatlama?.SetActive(false);
+    }
+
+    private IEnumerator EgsozFrenRun()
+    {
+        yield return wait010;
+        Pop();
+        yield return wait015;
+        egsozPatlama?.SetActive(false);
+        Pop();
+        yield return wait030;
+        egsozPatlama?.SetActive(false);
+    }
+
+    private void Pop()
+    {
+        DriveLinks.ExhaustCue();
+        egsozPatlama?.SetActive(true);
+    }
+
+    /// <summary>The wrecked car has stopped; the contacts side ends the drive from here.</summary>
+    partial void BrokenUpdate();
+}

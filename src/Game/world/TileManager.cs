@@ -1,0 +1,317 @@
+using System.Numerics;
+using Laneweaver.Engine;
+using Random = Laneweaver.Engine.Random;
+
+namespace Laneweaver.Game;
+
+/// <summary>
+/// The road root. The car never moves forward: this object slides back under it at the car's speed,
+/// carrying the tiles, pickups, traffic, finish line and checkpoint. Each frame it recycles at most
+/// one tile that fell behind, lays that tile's pickups ahead and asks the traffic spawner for a car.
+/// </summary>
+public sealed class TileManager : Behaviour
+{
+    public static TileManager? Instance;
+
+    public float tileLength = 45f;
+    public int amnTilesOnScreen = 9;
+    public float spawnZ;
+    public float zForItem = 100f;
+    public List<GameObject> activeTiles = null!;
+    public PlayerDrive? playerDrive;
+    public float diamondPosX;
+    public float starPosX;
+    public float nosPosX;
+    public float kalpPosX;
+
+    // A tile whose world depth falls below this is behind the car and the camera.
+    private const float RecycleZ = -40f;
+    private const float DiamondSpacing = 5f;
+
+    private bool warnedNoTile;
+
+    public override void Awake()
+    {
+        Instance = this;
+        Transform.Interpolate = true;
+    }
+
+    public override void Start()
+    {
+        activeTiles = new List<GameObject>(amnTilesOnScreen + 2);
+        var player = World.Current.FindWithTag("Player");
+        playerDrive = player?.GetComponent<PlayerDrive>();
+        if (playerDrive == null)
+            Debug.Log("TileManager: no car tagged Player with a PlayerDrive; the road stands still");
+        for (int i = 0; i < amnTilesOnScreen; i++)
+        {
+            // The first three all go to 0, under the fourth: four tiles start stacked under the car.
+            if (i < 3)
+                SpawnTileAtStart(0);
+            else
+                SpawnTile();
+        }
+    }
+
+    public override void FixedUpdate()
+    {
+        if (playerDrive == null || !playerDrive.IsAlive)
+            return;
+        float scale = Time.TimeScale;
+        if (scale <= 0f)
+            return;
+        Transform.Position += new Vector3(0f, 0f, -1f) * (playerDrive.speed * Time.FixedDeltaTime / scale);
+    }
+
+    public override void Update()
+    {
+        if (activeTiles.Count > 0 && activeTiles[0].Transform.Position.Z < RecycleZ)
+        {
+            SpawnTile();
+            var gm = LiveGameManager();
+            if (gm != null)
+            {
+                if (gm.isStar)
+                    SpawnStar(zForItem);
+                else if (gm.isDiamond)
+                    SpawnBonusDiamonds(zForItem);
+                else if (gm.isEndless)
+                    SpawnEndDiamonds(zForItem);
+            }
+            if (Health() <= 2 && (gm == null || !gm.isEndless))
+                SpawnKalp(zForItem);
+            SpawnNos(zForItem);
+            DeleteTile();
+        }
+        TrafficSpawnerLink.Live?.SpawnTrafficCar(Mode());
+    }
+
+    public void SpawnTileAtStart(int i)
+    {
+        var tile = FreeTile();
+        if (tile == null)
+            return;
+        tile.Transform.LocalPosition = new Vector3(0f, 0f, i * tileLength);
+        tile.SetActive(true);
+        activeTiles.Add(tile);
+    }
+
+    public void SpawnTile()
+    {
+        // With no free tile the far end stays where it is, so the next tile fills the gap.
+        var tile = FreeTile();
+        if (tile == null)
+            return;
+        tile.Transform.LocalPosition = new Vector3(0f, 0f, spawnZ);
+        spawnZ += tileLength;
+        tile.SetActive(true);
+        activeTiles.Add(tile);
+    }
+
+    public void DeleteTile()
+    {
+        if (activeTiles.Count == 0)
+            return;
+        activeTiles[0].SetActive(false);
+        activeTiles.RemoveAt(0);
+    }
+
+    public void SpawnStar(float z)
+    {
+        float x;
+        switch (Random.Range(0, 9))
+        {
+            case 0: x = -6f; break;
+            case 2: x = -2f; break;
+            case 3: x = 2f; break;
+            case 5: x = 6f; break;
+            default: return;
+        }
+        if (Place("Star", x, 1f, z))
+            starPosX = x;
+    }
+
+    public void SpawnBonusDiamonds(float z)
+    {
+        float x;
+        switch (Random.Range(0, 4))
+        {
+            case 0: x = -4f; break;
+            case 1: x = 0f; break;
+            case 2: x = 4f; break;
+            default: return;
+        }
+        DiamondRow(x, z, Random.Range(1, 6));
+    }
+
+    public void SpawnEndDiamonds(float z)
+    {
+        int draw = Random.Range(0, 8);
+        float x;
+        if (Mode() == 6)
+        {
+            switch (draw)
+            {
+                case 1: x = -4f; break;
+                case 3: x = 0f; break;
+                case 5: x = 4f; break;
+                default: return;
+            }
+        }
+        else
+        {
+            switch (draw)
+            {
+                case 1: x = -6f; break;
+                case 2: x = -2f; break;
+                case 4: x = 2f; break;
+                case 6: x = 6f; break;
+                default: return;
+            }
+        }
+        DiamondRow(x, z, Random.Range(1, 5));
+    }
+
+    public void SpawnKalp(float z)
+    {
+        int mode = Mode();
+        if (mode < 0 || mode > 5)
+            return;
+        int draw = Random.Range(0, 12);
+        float x;
+        switch (mode)
+        {
+            case 0:
+            case 2:
+                if (!Lane3(draw, 3, 5, 8, out x))
+                    return;
+                break;
+            case 1:
+                if (!Lane2(draw, 6, 9, out x))
+                    return;
+                break;
+            case 3:
+                if (draw != 6)
+                    return;
+                x = -2f;
+                break;
+            default:
+                if (!Lane4(draw, out x))
+                    return;
+                break;
+        }
+        if (Place("Kalp", x, 0.5f, z))
+            kalpPosX = x;
+    }
+
+    public void SpawnNos(float z)
+    {
+        if (NosTime() > 4.5f)
+            return;
+        int mode = Mode();
+        if (mode < 0 || mode > 7)
+            return;
+        int draw = Random.Range(0, 12);
+        float x;
+        switch (mode)
+        {
+            case 0:
+            case 2:
+            case 6:
+                if (!Lane3(draw, 3, 5, 8, out x))
+                    return;
+                break;
+            case 1:
+            case 3:
+                if (!Lane2(draw, 6, 9, out x))
+                    return;
+                break;
+            default:
+                if (!Lane4(draw, out x))
+                    return;
+                break;
+        }
+        if (Place("Nos", x, 1.25f, z))
+            nosPosX = x;
+    }
+
+    // A row of c + 1 diamonds, 5 apart; one the pool cannot give leaves its gap.
+    private void DiamondRow(float x, float z, int c)
+    {
+        diamondPosX = x;
+        for (int k = 0; k <= c; k++)
+            Place("Diamond", x, 1f, z + k * DiamondSpacing);
+    }
+
+    private static bool Lane3(int draw, int left, int mid, int right, out float x)
+    {
+        x = draw == left ? -4f : draw == mid ? 0f : 4f;
+        return draw == left || draw == mid || draw == right;
+    }
+
+    private static bool Lane2(int draw, int left, int right, out float x)
+    {
+        x = draw == left ? -2f : 2f;
+        return draw == left || draw == right;
+    }
+
+    private static bool Lane4(int draw, out float x)
+    {
+        switch (draw)
+        {
+            case 3: x = -6f; return true;
+            case 6: x = -2f; return true;
+            case 8: x = 2f; return true;
+            case 10: x = 6f; return true;
+            default: x = 0f; return false;
+        }
+    }
+
+    private bool Place(string tag, float x, float y, float z)
+    {
+        var pooler = ObjectPooler.Instance;
+        if (pooler == null || !pooler.IsAlive)
+            return false;
+        var obj = pooler.GetPooledObject(tag);
+        if (obj == null)
+            return false;
+        obj.Transform.SetPositionAndRotation(new Vector3(x, y, z), Transform.Rotation);
+        obj.SetActive(true);
+        return true;
+    }
+
+    private GameObject? FreeTile()
+    {
+        var pooler = TilePooler.Instance;
+        var tile = pooler != null && pooler.IsAlive ? pooler.GetTilePooledObject() : null;
+        if (tile == null && !warnedNoTile)
+        {
+            warnedNoTile = true;
+            Debug.Log("TileManager: no free road tile; the road is one tile short");
+        }
+        return tile;
+    }
+
+    private static GameManager? LiveGameManager()
+    {
+        var gm = GameManager.Instance;
+        return gm != null && gm.IsAlive ? gm : null;
+    }
+
+    private static int Mode()
+    {
+        var gm = LiveGameManager();
+        if (gm != null)
+            return gm.mod;
+        var pooler = TilePooler.Instance;
+        return pooler != null && pooler.IsAlive ? pooler.mod : -1;
+    }
+
+    private static int Health()
+    {
+        var canvas = GameCanvas.Instance;
+        return canvas != null && canvas.IsAlive ? canvas.health : 3;
+    }
+
+    private float NosTime() => playerDrive != null && playerDrive.IsAlive ? playerDrive.nosTime : 0f;
+}

@@ -1,0 +1,99 @@
+using Laneweaver.Engine;
+using Random = Laneweaver.Engine.Random;
+
+namespace Laneweaver.Game;
+
+/// <summary>
+/// The road tiles of one drive: copies of the mode's tile templates (every second pass mirrored
+/// sideways for variety), built once on creation and handed out at random while inactive.
+/// </summary>
+public sealed class TilePooler : Behaviour
+{
+    public static TilePooler? Instance;
+
+    public List<Template> tilePre2F = new();
+    public List<Template> tilePre3F = new();
+    public List<Template> tilePre2FB = new();
+    public List<Template> tilePre4F = new();
+    public List<Template> tilePre4FB = new();
+    public List<GameObject> tilePooledObjects = new();
+    public int mod;
+    public int kez;
+    public int randomX;
+
+    private const int PoolTarget = 12;
+    private const int RoadNeeds = 10;
+
+    public override void Awake()
+    {
+        Instance = this;
+        var gm = GameManager.Instance;
+        if (gm != null && gm.IsAlive)
+            mod = gm.mod;
+        else
+            Debug.Log("TilePooler: no GameManager in the scene; building the road for mode " + mod);
+        CreateTiles(mod);
+    }
+
+    public List<Template>? ListFor(int mode) => mode switch
+    {
+        0 or 2 or 6 => tilePre3F,
+        1 => tilePre2F,
+        3 => tilePre2FB,
+        4 => tilePre4F,
+        5 or 7 => tilePre4FB,
+        _ => null,
+    };
+
+    public void CreateTiles(int mod)
+    {
+        var list = ListFor(mod);
+        if (list == null)
+            return;
+        if (list.Count == 0 || list.Count > PoolTarget)
+        {
+            Debug.Log("TilePooler: mode " + mod + " has " + list.Count + " tile templates; no road built");
+            return;
+        }
+        kez = PoolTarget / list.Count;
+        if (kez * list.Count < RoadNeeds)
+            Debug.Log("TilePooler: " + list.Count + " templates give " + kez * list.Count + " tiles, fewer than the " + RoadNeeds + " the road needs");
+        for (int p = 0; p < kez; p++)
+        {
+            for (int i = 0; i < list.Count; i++)
+            {
+                var copy = Instantiate(list[i]);
+                if (p == 1)
+                    copy.Transform.LocalScale = new System.Numerics.Vector3(-1f, 1f, 1f);
+                copy.Transform.SetParent(Transform, false);
+                copy.SetActive(false);
+                tilePooledObjects.Add(copy);
+            }
+        }
+    }
+
+    /// <summary>One of the inactive tiles, each with the same chance, or null when all are laid.</summary>
+    public GameObject? GetTilePooledObject()
+    {
+        int free = 0;
+        for (int i = 0; i < tilePooledObjects.Count; i++)
+        {
+            if (!tilePooledObjects[i].ActiveSelf)
+                free++;
+        }
+        if (free == 0)
+            return null;
+        int pick = Random.Range(0, free);
+        for (int i = 0; i < tilePooledObjects.Count; i++)
+        {
+            if (tilePooledObjects[i].ActiveSelf)
+                continue;
+            if (pick-- == 0)
+            {
+                randomX = i;
+                return tilePooledObjects[i];
+            }
+        }
+        return null;
+    }
+}
