@@ -1,0 +1,13 @@
+using Laneweaver.Engine;
+
+namespace Laneweaver.Game;
+
+/// <summary>The scenes of the game, built in code.</summary>
+public static class GameScenes
+{
+    public const string Game = "Game";
+
+    public static void Register(World w)
+    {
+    }
+}
