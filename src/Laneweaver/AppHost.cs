@@ -55,6 +55,7 @@ public sealed class AppHost : IDisposable
     public static void RegisterScenes(World world)
     {
         ShowcaseScene.Register(world);
+        Laneweaver.Game.GameScenes.Register(world);
     }
 
     /// <summary>The scene to open first: --scene, else the game's own first scene.</summary>
