@@ -1,0 +1,29 @@
+using Laneweaver.Bench;
+
+// Prints figures only; a slow or allocating run is reported, never failed.
+var options = BenchOptions.Parse(args);
+if (options == null)
+{
+    Console.WriteLine(BenchOptions.Usage);
+    return 2;
+}
+foreach (var name in options.Names)
+{
+    switch (name)
+    {
+        case "engine":
+            EngineBench.Run(options);
+            break;
+        case "drive":
+            DriveBench.Run(DriveSetup.OneWay, options);
+            break;
+        case "drive-twoway":
+            DriveBench.Run(DriveSetup.TwoWayHardest, options);
+            break;
+        case "police":
+            DriveBench.Run(DriveSetup.PoliceChase, options);
+            break;
+    }
+    Console.WriteLine();
+}
+return 0;
