@@ -1,8 +1,165 @@
+using System.Diagnostics;
+using Laneweaver.Engine;
+using Laneweaver.Game;
+
 namespace Laneweaver.Bench;
 
+/// <summary>
+/// Loads the game scene in a headless host with the gas held from the start and drives for a
+/// fixed simulated time: speed against the wall clock, and what a steady frame allocates.
+/// </summary>
 public static class DriveBench
 {
+    private const float WarmUpSeconds = 10f;
+
     public static void Run(DriveSetup setup, BenchOptions options)
     {
+        Figures.Title(setup.Title);
+        if (!HasGameScene())
+        {
+            Figures.Note("skipped: the \"Game\" scene is not registered yet");
+            return;
+        }
+        // A short drive first, so the timed one runs compiled code.
+        Drive(setup, options.FrameSeconds, WarmUpSeconds, null);
+        var r = Drive(setup, options.FrameSeconds, options.DriveSeconds, null);
+        Print(r, options);
+        if (r.BytesAfterFirstSecond > 0 || options.Probe)
+        {
+            using var probe = new AllocationProbe();
+            var sampled = Drive(setup, options.FrameSeconds, options.DriveSeconds, probe);
+            PrintSampled(sampled);
+        }
+    }
+
+    private static bool HasGameScene()
+    {
+        var w = new World();
+        GameScenes.Register(w);
+        return w.HasScene(GameScenes.Game);
+    }
+
+    public static DriveResult Drive(DriveSetup setup, float frameSeconds, float seconds, AllocationProbe? probe)
+    {
+        var r = new DriveResult();
+        using var host = new HeadlessHost(frameSeconds: frameSeconds);
+        GameScenes.Register(host.World);
+        setup.WriteStore(host.Store);
+        host.Press(Key.W);
+        host.Load(GameScenes.Game);
+        host.RunFrames(1);
+        var gm = GameManager.Instance;
+        if (gm != null && gm.IsAlive)
+            setup.After?.Invoke(gm);
+
+        int frames = (int)MathF.Ceiling(seconds / frameSeconds) - 1;
+        int firstSecond = (int)MathF.Ceiling(1f / frameSeconds);
+        int perSecond = firstSecond;
+        long secondStart = 0;
+        var world = host.World;
+        long startTicks = Stopwatch.GetTimestamp();
+        for (int i = 0; i < frames; i++)
+        {
+            if (i == firstSecond)
+                probe?.Start();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            world.Step(frameSeconds);
+            long used = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (i >= firstSecond)
+            {
+                r.BytesAfterFirstSecond += used;
+                r.FramesAfterFirstSecond++;
+                if (used > 0)
+                {
+                    r.AllocatingFrames++;
+                    if (r.FirstAllocatingFrameAt < 0)
+                        r.FirstAllocatingFrameAt = (i + 1) * (double)frameSeconds;
+                }
+                secondStart += used;
+                if ((i - firstSecond) % perSecond == perSecond - 1)
+                {
+                    if (secondStart > r.WorstSecondBytes)
+                    {
+                        r.WorstSecondBytes = secondStart;
+                        r.WorstSecondAt = (i + 1) * (double)frameSeconds;
+                    }
+                    secondStart = 0;
+                }
+            }
+            if (r.FinishedAt < 0 && gm != null && gm.IsAlive && gm.isFinish)
+                r.FinishedAt = (i + 1) * (double)frameSeconds;
+        }
+        r.WallSeconds = Stopwatch.GetElapsedTime(startTicks).TotalSeconds;
+        r.Sampled = probe?.Stop();
+        r.Frames = frames + 1;
+        r.SimulatedSeconds = r.Frames * (double)frameSeconds;
+        ReadState(host, r);
+        return r;
+    }
+
+    private static void ReadState(HeadlessHost host, DriveResult r)
+    {
+        var gm = GameManager.Instance;
+        if (gm != null && gm.IsAlive)
+        {
+            r.Started = gm.isStart;
+            r.Finished = gm.isFinish;
+            r.Broken = gm.isBroken;
+            r.Score = gm.score;
+            r.Zorluk = gm.zorluk;
+            if (gm.dr != null && gm.dr.IsAlive)
+            {
+                r.Speed = gm.dr.speed;
+                r.ShownSpeed = gm.dr.realSpeed;
+            }
+        }
+        var tm = TileManager.Instance;
+        if (tm != null && tm.IsAlive)
+            r.Distance = -tm.Transform.Position.Z;
+        var hud = GameCanvas.Instance;
+        if (hud != null && hud.IsAlive)
+            r.Health = hud.health;
+        r.Behaviours = host.World.BehaviourCount;
+        r.Colliders = host.World.Physics.ColliderCount;
+        r.Objects = host.World.Objects.Count;
+        r.LogLines = host.LogLines.Count;
+        if (host.LogLines.Count > 0)
+            r.LastLog = host.LogLines[^1];
+    }
+
+    private static void Print(DriveResult r, BenchOptions o)
+    {
+        Figures.Line($"simulated seconds ({r.Frames} frames of {o.FrameSeconds:0.###} s)", r.SimulatedSeconds, "s");
+        Figures.Line("wall seconds", r.WallSeconds, "s", "0.000");
+        Figures.Line("simulated seconds per wall second", r.SimulatedSeconds / r.WallSeconds, "x", "0");
+        Figures.Line("wall time per frame", r.WallSeconds * 1e6 / r.Frames, "us");
+        Figures.Line("allocated per frame after the first second", r.BytesPerFrame, "bytes", "0.00");
+        Figures.Line("frames that allocated after the first second", r.AllocatingFrames, $"of {r.FramesAfterFirstSecond}", "0");
+        if (r.AllocatingFrames > 0)
+        {
+            Figures.Line("first allocating frame at", r.FirstAllocatingFrameAt, "s", "0.00");
+            Figures.Line($"worst second (ending at {r.WorstSecondAt:0} s)", r.WorstSecondBytes, "bytes", "0");
+        }
+        Figures.Line("final speed (shown speed)", r.ShownSpeed, "km/h");
+        Figures.Line("final speed (world units)", r.Speed, "units/s");
+        Figures.Line("distance driven", r.Distance, "units", "0");
+        Figures.Line("average speed over the drive", r.Distance / r.SimulatedSeconds, "units/s");
+        Figures.Note($"state: started {r.Started}, finished {r.Finished}{(r.FinishedAt >= 0 ? $" at {r.FinishedAt:0.00} s" : "")}, " +
+            $"broken {r.Broken}, health {r.Health}, score {r.Score:0}, zorluk {r.Zorluk}");
+        Figures.Note($"scene: {r.Objects} objects, {r.Behaviours} behaviours, {r.Colliders} colliders; {r.LogLines} log lines" +
+            (r.LastLog.Length > 0 ? $", last: {r.LastLog}" : ""));
+    }
+
+    private static void PrintSampled(DriveResult r)
+    {
+        var list = r.Sampled;
+        Figures.Note($"allocation sampling run (one tick per ~100 KB): {r.BytesPerFrame:0.00} bytes per frame");
+        if (list == null || list.Count == 0)
+        {
+            Figures.Note("  no allocation ticks seen (under ~100 KB allocated in the whole run)");
+            return;
+        }
+        for (int i = 0; i < list.Count && i < 15; i++)
+            Figures.Note($"  {list[i].Ticks,5} ticks  ~{list[i].Bytes / 1024.0,9:0} KB  {list[i].Type}");
     }
 }
