@@ -1,11 +1,12 @@
+using System.Collections;
 using System.Numerics;
 using Laneweaver.Engine;
 
 namespace Laneweaver.Game;
 
 /// <summary>
-/// The rival racer's driver. Every car template carries one (the player's copy has it removed).
-/// For now it only holds the template's data; the driving comes with the race rivals.
+/// A race rival. It is not carried by the road: it keeps its own speed and moves by its speed minus
+/// the player's, so its depth is its lead. A fan of rays ahead makes it swerve around traffic.
 /// </summary>
 public sealed class AIDrive : Behaviour
 {
@@ -34,4 +35,157 @@ public sealed class AIDrive : Behaviour
     public float frontSensorAngle = 5f;
     public bool avoiding;
     public float xAxis;
+
+    private static readonly WaitForSeconds Wait05 = new(0.5f);
+    private static readonly WaitForSeconds Wait4 = new(4f);
+
+    public override void Awake() => Transform.Interpolate = true;
+
+    public override void Start()
+    {
+        var player = Objects.FindWithTag("Player");
+        playerDrive = player?.GetComponent<PlayerDrive>();
+        if (playerDrive == null)
+            Debug.Log($"AIDrive: no car tagged \"Player\" for '{GameObject.Name}'; racing against a standing player");
+        if (aiRb != null)
+            aiRb.IsKinematic = false;
+        ArabaOzellikleriAta();
+    }
+
+    /// <summary>Strength from this model's garage upgrades plus an offset that grows with the career level.</summary>
+    public void ArabaOzellikleriAta()
+    {
+        string n = carId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        int a = Prefs.GetInt("engine" + n, 3);
+        int b = Prefs.GetInt("brake" + n, 3);
+        int c = Prefs.GetInt("manevra" + n, 3);
+        var gm = GameManager.Instance;
+        float d = LevelOffset(gm != null && gm.IsAlive ? gm.level : 0);
+        brakeRate = b / 2.5f;
+        topSpeed = d + 10f * a;
+        manevraRate = c / 10f * 2f;
+        ivmeRate = a / 10f + 2f;
+        // With a low top speed the last key lands before the third; the curve sorts its keys by speed.
+        hizaBagliIvme = new SpeedCurve((10f, ivmeRate), (20f, ivmeRate * 0.5f), (30f, ivmeRate * 0.25f), (topSpeed, ivmeRate / 16f));
+        hizaBagliLane = new SpeedCurve((10f, manevraRate * 0.5f), (90f, manevraRate));
+    }
+
+    /// <summary>Top-speed offset by career level (races fall on levels 2, 8, 14, 20, ...).</summary>
+    public static float LevelOffset(int level) => level switch
+    {
+        < 4 => -7f,
+        4 => 10f,
+        < 10 => -2f,
+        < 16 => 3f,
+        _ => 10f,
+    };
+
+    public override void FixedUpdate()
+    {
+        float dt = Time.DeltaTime;
+        var spin = new Vector3(speed * 100f * dt, 0f, 0f);
+        for (int i = 0; i < lastikler.Length; i++)
+            lastikler[i]?.Transform.Rotate(spin);
+        var gm = GameManager.Instance;
+        if (gm != null && gm.IsAlive && gm.isStart)
+            Sensors3F(dt);
+    }
+
+    /// <summary>One driving step: look ahead, gas, swerve, body lean, speed and the move against the player.</summary>
+    public void Sensors3F(float dt)
+    {
+        float s = SensorFan.Steer(Transform, SensorFan.Rival, frontSensorPos, frontSideSensorPos, frontSensorAngle, sensorLength, out avoiding);
+
+        float target = 1f - MathF.Abs(s);
+        if (gas < target)
+            gas += 1.5f * dt;
+        if (gas > target)
+            gas -= 10f * dt;
+        gas = Math.Clamp(gas, -1f, 1f);
+        if (frenLamba != null)
+        {
+            if (gas < 0f)
+                frenLamba.SetActive(true);
+            else if (frenLamba.ActiveSelf)
+                frenLamba.SetActive(false);
+        }
+
+        var pos = Transform.Position;
+        if (avoiding)
+        {
+            targetX = Math.Clamp(s, -1f, 1f) * 10f;
+            pos.X += (targetX - pos.X) * Math.Clamp(dt * hizaBagliLane.Evaluate(speed), 0f, 1f);
+            pos.Y = 0f;
+        }
+
+        if (s > 0f)
+            xAxis += 2f * dt;
+        else if (s < 0f)
+            xAxis -= 2f * dt;
+        else
+            xAxis = 0f;
+        xAxis = Math.Clamp(xAxis, -1f, 1f);
+        if (aiAnim != null)
+        {
+            aiAnim.SetFloat("X", xAxis);
+            aiAnim.SetFloat("Y", gas);
+        }
+
+        // A per-step amount, not scaled by the step length.
+        if (speed < topSpeed)
+            speed += hizaBagliIvme.Evaluate(speed) * gas;
+        else
+            speed -= 5f * dt;
+
+        relativeSpeed = speed - (playerDrive != null ? playerDrive.speed : 0f);
+        pos.Z += relativeSpeed * StepOverTimeScale();
+        Transform.Position = pos;
+    }
+
+    /// <summary>Physics step length over the time scale; no step runs while time stands still.</summary>
+    internal static float StepOverTimeScale()
+    {
+        float scale = Time.TimeScale;
+        return scale > 0f ? Time.FixedDeltaTime / scale : 0f;
+    }
+
+    public override void OnCollisionEnter(Collision collision)
+    {
+        var pool = ObjectPooler.Instance;
+        if (pool == null || !pool.IsAlive)
+            return;
+        bool barrier = collision.GameObject.CompareTag("Yanal");
+        for (int i = 0; i < collision.ContactCount; i++)
+        {
+            var spark = pool.GetPooledObject("Spark");
+            if (spark == null)
+                continue;
+            spark.Transform.SetPositionAndRotation(collision.GetContact(i).Point, Transform.Rotation);
+            spark.SetActive(true);
+            if (barrier)
+                speed -= 5f;
+        }
+    }
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag("TrafficCar"))
+            return;
+        var car = TrafficCrash.TakeOff(other);
+        if (patlamaObje != null)
+            patlamaObje.Transform.Position = car.Transform.Position;
+        StartCoroutine(PatlamaRun());
+    }
+
+    private IEnumerator PatlamaRun()
+    {
+        patlamaObje?.SetActive(true);
+        speed = 10f;
+        yield return Wait05;
+        dumanObje?.SetActive(true);
+        yield return Wait05;
+        patlamaObje?.SetActive(false);
+        yield return Wait4;
+        dumanObje?.SetActive(false);
+    }
 }

@@ -1,0 +1,203 @@
+using System.Collections;
+using System.Numerics;
+using Laneweaver.Engine;
+
+namespace Laneweaver.Game;
+
+/// <summary>
+/// The police pursuer. Like a rival it moves itself by its speed minus the player's; it follows the
+/// player's lane, swerves around traffic, accelerates only while behind the player's front and
+/// brakes hard (with the siren) once it is ahead. Touching the player holds the player at speed 10.
+/// </summary>
+public sealed class PoliceDrive : Behaviour
+{
+    public static PoliceDrive? Instance;
+
+    public GameObject patlamaObje = null!;
+    public GameObject dumanObje = null!;
+    public GameObject frenLamba = null!;
+    public float targetX;
+    public float laneTime;
+    public float speed = 10f;
+    public float topSpeed;
+    public float relativeSpeed;
+    public SpeedCurve hizaBagliIvme = new();
+    public SpeedCurve hizaBagliLane = new();
+    public float ivmeRate = 0.1f;
+    public float manevraRate;
+    public float brakeRate;
+    public PlayerDrive? playerDrive;
+    public GameObject? player;
+    public Animator aiAnim = null!;
+    public GameObject[] lastikler = [];
+    public float gas;
+    public float laneSensivity = 0.1f;
+    public AudioSource polAudio = null!;
+    public float sensorLength = 10f;
+    public Vector3 frontSensorPos = new(0f, 0.5f, 2f);
+    public float frontSideSensorPos = 0.9f;
+    public float frontSensorAngle = 5f;
+    public bool avoiding;
+    public float xAxis;
+    public bool isSirened;
+
+    private static readonly WaitForSeconds Wait05 = new(0.5f);
+    private static readonly WaitForSeconds Wait4 = new(4f);
+
+    /// <summary>Depth ahead of the player's car from which the police stops accelerating and brakes.</summary>
+    public const float BrakeDepth = 5f;
+
+    public override void Awake()
+    {
+        if (Instance != null && Instance.IsAlive && Instance != this)
+        {
+            Destroy(GameObject);
+            return;
+        }
+        Instance = this;
+        Transform.Interpolate = true;
+    }
+
+    public override void Start()
+    {
+        var found = Objects.FindWithTag("Player");
+        playerDrive = found?.GetComponent<PlayerDrive>();
+        // The player's car writes itself into `player` on its first frame; one that woke before the
+        // police existed could not, so the tagged car stands in.
+        player ??= found;
+        if (found == null)
+            Debug.Log("PoliceDrive: no car tagged \"Player\"; chasing a standing target at x 0");
+        ArabaOzellikleriAta();
+    }
+
+    public void ArabaOzellikleriAta()
+    {
+        brakeRate = 0.5f;
+        ivmeRate = 3f;
+        manevraRate = 3f;
+        topSpeed = 120f;
+        var gm = GameManager.Instance;
+        laneSensivity = LaneSensivity(gm != null && gm.IsAlive ? gm.level : 0);
+        hizaBagliIvme = new SpeedCurve((10f, 3f), (20f, 1.5f), (30f, 0.75f), (120f, 0.375f));
+        hizaBagliLane = new SpeedCurve((2f, 0.375f), (10f, 1.5f), (120f, 3f));
+    }
+
+    /// <summary>How fast the police follows the player's x: a step more every five levels.</summary>
+    public static float LaneSensivity(int level) => 0.6f + 0.2f * (level / 5);
+
+    public override void FixedUpdate()
+    {
+        float dt = Time.DeltaTime;
+        var spin = new Vector3(speed * 100f * dt, 0f, 0f);
+        for (int i = 0; i < lastikler.Length; i++)
+            lastikler[i]?.Transform.Rotate(spin);
+        var gm = GameManager.Instance;
+        if (gm != null && gm.IsAlive && gm.isStart)
+            Sensors4F(dt);
+    }
+
+    /// <summary>One driving step: look ahead, gas, lamps and siren, lane, body lean, speed and the move.</summary>
+    public void Sensors4F(float dt)
+    {
+        float s = SensorFan.Steer(Transform, SensorFan.Police, frontSensorPos, frontSideSensorPos, frontSensorAngle, sensorLength, out avoiding);
+
+        float target = 1f - 0.5f * MathF.Abs(s);
+        if (gas < target)
+            gas += 5f * dt;
+        if (gas > target)
+            gas -= 10f * dt;
+        gas = Math.Clamp(gas, -1f, 1f);
+
+        if (gas < 0f)
+        {
+            frenLamba?.SetActive(true);
+            if (!isSirened)
+            {
+                isSirened = true;
+                var ses = SesGame.Instance;
+                if (ses != null && ses.IsAlive)
+                    ses.SirenSesi();
+            }
+        }
+        else
+        {
+            if (frenLamba != null && frenLamba.ActiveSelf)
+                frenLamba.SetActive(false);
+            isSirened = false;
+        }
+
+        var pos = Transform.Position;
+        float lane = hizaBagliLane.Evaluate(speed);
+        if (avoiding)
+        {
+            targetX = s * 20f;
+            laneTime += dt;
+            pos.X += (targetX - pos.X) * Math.Clamp(dt * lane * Math.Clamp(laneTime, 0f, 1f), 0f, 1f);
+        }
+        else
+        {
+            targetX = player != null && !player.IsDestroyed ? player.Transform.Position.X : 0f;
+            pos.X += (targetX - pos.X) * Math.Clamp(dt * lane * laneSensivity, 0f, 1f);
+            laneTime = 0f;
+        }
+        pos.Y = 0f;
+
+        if (s > 0f)
+            xAxis += 2f * dt;
+        else if (s < 0f)
+            xAxis -= 2f * dt;
+        else
+            xAxis = 0f;
+        xAxis = Math.Clamp(xAxis, -1f, 1f);
+        aiAnim?.SetFloat("X", xAxis);
+
+        if (speed < topSpeed && pos.Z < BrakeDepth)
+        {
+            aiAnim?.SetFloat("Y", gas);
+            speed += hizaBagliIvme.Evaluate(speed) * dt * 20f * gas;
+        }
+        else
+        {
+            gas = Math.Clamp(gas - 10f * dt, -1f, 1f);
+            frenLamba?.SetActive(true);
+            aiAnim?.SetFloat("Y", gas);
+            speed = Math.Clamp(speed - 30f * dt, 0f, 120f);
+        }
+
+        relativeSpeed = speed - (playerDrive != null ? playerDrive.speed : 0f);
+        pos.Z += relativeSpeed * AIDrive.StepOverTimeScale();
+        Transform.Position = pos;
+    }
+
+    /// <summary>The catch: while the police touches the player's car, that car is held at speed 10.</summary>
+    public override void OnTriggerStay(Collider other)
+    {
+        if (!other.CompareTag("Player"))
+            return;
+        relativeSpeed = 11f;
+        var drive = playerDrive ?? other.GetComponent<PlayerDrive>();
+        if (drive != null)
+            drive.speed = 10f;
+    }
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag("TrafficCar"))
+            return;
+        var car = TrafficCrash.TakeOff(other);
+        if (patlamaObje != null)
+            patlamaObje.Transform.Position = car.Transform.Position;
+        StartCoroutine(PatlamaRun());
+    }
+
+    private IEnumerator PatlamaRun()
+    {
+        patlamaObje?.SetActive(true);
+        yield return Wait05;
+        dumanObje?.SetActive(true);
+        yield return Wait05;
+        patlamaObje?.SetActive(false);
+        yield return Wait4;
+        dumanObje?.SetActive(false);
+    }
+}

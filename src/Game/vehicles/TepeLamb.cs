@@ -1,0 +1,61 @@
+using System.Collections;
+using Laneweaver.Engine;
+
+namespace Laneweaver.Game;
+
+/// <summary>The police car's roof lights: red and blue take turns to glow, `time` seconds each.</summary>
+public sealed class TepeLamb : Behaviour
+{
+    public static TepeLamb? Instance;
+
+    public MeshRenderer red = null!;
+    public MeshRenderer blue = null!;
+    public Material darkRed = null!;
+    public Material lightRed = null!;
+    public Material darkBlue = null!;
+    public Material lightBlue = null!;
+    public float time = 0.25f;
+
+    // Rebuilt only when `time` changes, so the steady flashing allocates nothing.
+    private WaitForSeconds? phaseWait;
+
+    public override void Awake()
+    {
+        if (Instance != null && Instance.IsAlive && Instance != this)
+        {
+            Destroy(GameObject);
+            return;
+        }
+        Instance = this;
+    }
+
+    public override void Start() => StartCoroutine(FlashRun());
+
+    private IEnumerator FlashRun()
+    {
+        while (true)
+        {
+            Show(lightRed, darkBlue);
+            yield return PhaseWait();
+            Show(darkRed, lightBlue);
+            yield return PhaseWait();
+        }
+    }
+
+    private void Show(Material redLook, Material blueLook)
+    {
+        if (red != null)
+            red.Material = redLook;
+        if (blue != null)
+            blue.Material = blueLook;
+    }
+
+    /// <summary>A wait of the current `time`, read afresh at every phase.</summary>
+    private WaitForSeconds PhaseWait()
+    {
+        float t = float.IsFinite(time) && time > 0f ? time : 0.25f;
+        if (phaseWait == null || phaseWait.Seconds != t)
+            phaseWait = new WaitForSeconds(t);
+        return phaseWait;
+    }
+}
