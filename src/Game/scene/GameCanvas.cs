@@ -131,11 +131,12 @@ public sealed class GameCanvas : Behaviour
             policeSlider.Value = (police.Position.Z - roadZ) / manager.trackLength;
     }
 
-    /// <summary>
-    /// The police pursuer's placement. The pursuer (reached through its static instance) lands with
-    /// the police issue; until then the police bar stays at its start.
-    /// </summary>
-    private static Transform? PoliceTransform() => null;
+    /// <summary>The police pursuer's placement, through its static instance.</summary>
+    private static Transform? PoliceTransform()
+    {
+        var police = PoliceDrive.Instance;
+        return police != null && police.IsAlive ? police.Transform : null;
+    }
 
     private void SetGear(int gear)
     {

@@ -122,12 +122,15 @@ public sealed partial class GameManager
         yield return Wait1_5;
     }
 
-    /// <summary>
-    /// The police car's own siren and the fast roof light. The pursuer (its siren source and its
-    /// roof light's flash interval, 0.15 s) comes with the police issue; until then there is nothing to start.
-    /// </summary>
+    /// <summary>The police car's own siren and the fast roof light.</summary>
     private void PoliceSirenOn()
     {
+        var police = PoliceDrive.Instance;
+        if (police != null && police.IsAlive && police.polAudio != null)
+            police.polAudio.Play();
+        var lamb = TepeLamb.Instance;
+        if (lamb != null && lamb.IsAlive)
+            lamb.time = 0.15f;
     }
 
     private static void PutCar(GameObject? car, float x, float z)

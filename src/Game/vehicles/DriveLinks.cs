@@ -18,8 +18,12 @@ internal static class DriveLinks
     {
     }
 
+    /// <summary>The police pursuer follows this car's lane.</summary>
     public static void SetPolicePlayer(GameObject car)
     {
+        var police = PoliceDrive.Instance;
+        if (police != null && police.IsAlive)
+            police.player = car;
     }
 
     /// <summary>The camera glide once the drive is over.</summary>
