@@ -4,18 +4,24 @@ namespace Laneweaver.Game;
 
 /// <summary>
 /// The car's calls into the cameras, the police, the end-of-drive camera and the sound cues, in one place.
-/// Temporary adapter: the head camera, the police driver and the final camera glide are still being
-/// written, so those calls do nothing until they land.
+/// The police driver and the final camera glide are still being written, so those calls do nothing
+/// until they land.
 /// </summary>
 internal static class DriveLinks
 {
     public static void SetCameraTarget(GameObject car)
     {
+        var cam = HeadCamera.Instance;
+        if (cam != null && cam.IsAlive)
+            cam.target = car.Transform;
     }
 
     /// <summary>The head camera's speed streaks, shown while nitro runs fast.</summary>
     public static void SetSpeedEffect(bool on)
     {
+        var cam = HeadCamera.Instance;
+        if (cam != null && cam.IsAlive && cam.speedParObje != null && cam.speedParObje.ActiveSelf != on)
+            cam.speedParObje.SetActive(on);
     }
 
     /// <summary>The police pursuer follows this car's lane.</summary>

@@ -197,7 +197,7 @@ public sealed class PlayerController : Behaviour
         if (Input.GetKeyDown(Key.Space))
             NosDown();
         if (Input.GetKeyUp(Key.Space))
-            NitroReleased();
+            NosUp();
     }
 
     private void Gamepad()
@@ -205,7 +205,7 @@ public sealed class PlayerController : Behaviour
         if (Input.GetButtonDown(GamepadButton.South))
             NosDown();
         if (Input.GetButtonUp(GamepadButton.South))
-            NitroReleased();
+            NosUp();
         // Triggers with a little hysteresis, so a half-pressed trigger does not flicker.
         float gas = Input.GetAxis(GamepadAxis.RightTrigger);
         if (!padGas && gas > 0.5f)
@@ -231,14 +231,6 @@ public sealed class PlayerController : Behaviour
             if (!Input.GetKey(Key.S) && !Input.GetKey(Key.Down))
                 BrakeUp();
         }
-    }
-
-    /// <summary>Nitro off; a gas key or trigger still held keeps the gas on.</summary>
-    private void NitroReleased()
-    {
-        NosUp();
-        if (GasKeyHeld() || padGas)
-            isGas = true;
     }
 
     private static bool GasKeyHeld() => Input.GetKey(Key.W) || Input.GetKey(Key.Up);

@@ -123,10 +123,8 @@ public sealed partial class PlayerDrive : Behaviour
         var gm = GameManager.Instance;
         if (gm != null && gm.IsAlive && gm.isFinish)
         {
-            if (speed > 0f)
-                speed -= slowCo * dt;
-            else
-                speed = 0f;
+            // Stops at 0: a last step past it would run the road backwards and show a negative speed.
+            speed = speed > 0f ? MathF.Max(0f, speed - slowCo * dt) : 0f;
             DriveLinks.FinalCameraUpdate(gm);
             return;
         }
@@ -162,7 +160,7 @@ public sealed partial class PlayerDrive : Behaviour
     {
         if (speed > 0f)
         {
-            speed -= 0.5f * slowCo * dt;
+            speed = MathF.Max(0f, speed - 0.5f * slowCo * dt);
             return;
         }
         speed = 0f;
@@ -209,7 +207,9 @@ public sealed partial class PlayerDrive : Behaviour
         if (speed <= 3f)
             return;
         brakeTime += dt;
-        speed -= brakeRate * Math.Clamp(brakeTime, 0f, 1f);
+        // A strong brake could take more than the last 3 units in one step; the car stops rather
+        // than roll backwards for as long as the brake is held.
+        speed = MathF.Max(0f, speed - brakeRate * Math.Clamp(brakeTime, 0f, 1f));
     }
 
     private void CoastStep()
@@ -284,7 +284,7 @@ public sealed partial class PlayerDrive : Behaviour
         float upper = table[g];
         float lower = g == 0 ? 0f : table[g - 1];
         float span = upper - lower;
-        // A flat gear (only odd upgrade levels give one) keeps the pitch mid-sweep instead of dividing by zero.
+        // A flat gear (a table built from a top speed under the gear count) keeps the pitch mid-sweep instead of dividing by zero.
         enginePitch = span != 0f ? (speed - lower) / span + 0.5f : 1f;
         if (carAudio != null)
             carAudio.Pitch = enginePitch;
@@ -296,7 +296,7 @@ public sealed partial class PlayerDrive : Behaviour
         if (speed > 0f)
         {
             brakeTime += Time.DeltaTime;
-            speed -= brakeRate * Math.Clamp(brakeTime, 0f, 1f);
+            speed = MathF.Max(0f, speed - brakeRate * Math.Clamp(brakeTime, 0f, 1f));
         }
         if (frenLamba != null && !frenLamba.ActiveSelf)
             frenLamba.SetActive(true);
