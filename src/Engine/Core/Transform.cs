@@ -184,6 +184,9 @@ public sealed class Transform
         return false;
     }
 
+    /// <summary>Forgets the pose to blend from, so an object moved far in one go is drawn where it is now.</summary>
+    public void ResetInterpolation() => CapturePrevious();
+
     /// <summary>Called by the world before every physics step.</summary>
     internal void CapturePrevious()
     {

@@ -1,0 +1,388 @@
+using System.Numerics;
+using Laneweaver.Engine;
+using Random = Laneweaver.Engine.Random;
+
+namespace Laneweaver.Game;
+
+/// <summary>
+/// The driver of one traffic car. Placed by the car pool, it reads its lane and direction from where
+/// it was put, picks a top speed, drives along the road, looks ahead for traffic and either brakes
+/// behind it or changes lane, and goes back to the pool at a limit volume travelling with the player.
+/// Speed changes are fixed amounts per physics step.
+/// </summary>
+public sealed class TrafficDrive : Behaviour
+{
+    public Rigidbody rb = null!;
+    public GameObject[] lastikler = [];
+    public GameObject? headLight;
+    public GameObject? brakeLight;
+    public float speed;
+    public int mod;
+    public int hizSeviye;
+    public float maxSpeed = 15f;
+    public float minSpeed = 10f;
+    public GameObject? overtake;
+    public float targetX;
+    public float laneTime;
+    public float ivme = 0.2f;
+    public float brakeIvme = 1f;
+    public float elapsedTime;
+    public int sensorYon;
+    public bool isAlligning;
+    public bool isStop;
+    public int line;
+    public bool isThisTers;
+    public float sensorLength = 20f;
+    public float sensorSideLength = 3f;
+    public Vector3 frontSensorPos = new(0f, 0.5f, 2f);
+    public bool isAvoiding;
+    public bool cantOvertake;
+    public bool isOvertaking;
+    public bool isBraking;
+
+    private static readonly Quaternion Turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+
+    public override void OnEnable() => AIstart();
+
+    // Runs after the placement's OnEnable, so a fresh car sets itself up twice.
+    public override void Start() => AIstart();
+
+    public override void Update()
+    {
+        float dt = Time.DeltaTime;
+        var spin = new Vector3(speed * 100f * dt, 0f, 0f);
+        for (int i = 0; i < lastikler.Length; i++)
+            lastikler[i].Transform.Rotate(spin);
+        elapsedTime += dt;
+        if (elapsedTime >= 2f)
+        {
+            elapsedTime %= 2f;
+            CheckForEvery2Sec();
+        }
+    }
+
+    public override void FixedUpdate()
+    {
+        if (isStop)
+            return;
+        float dt = Time.FixedDeltaTime;
+        if (isAlligning)
+            Allign(dt);
+        SensorTraffic();
+        if (isThisTers)
+            OncomingSpeed();
+        else
+            SameWaySpeed();
+
+        var pos = Transform.Position;
+        float x = pos.X;
+        if (isOvertaking)
+        {
+            if (MathF.Abs(x - targetX) < 0.2f)
+            {
+                // The lane is reached; this step the car only settles, it does not move on.
+                isAvoiding = false;
+                isOvertaking = false;
+                return;
+            }
+            laneTime += dt;
+            x += (targetX - x) * Clamp(2f * dt * Clamp(laneTime, 0f, 1f), 0f, 1f);
+        }
+        else
+        {
+            laneTime = 0f;
+        }
+        Transform.Position = new Vector3(x, pos.Y, pos.Z + speed * dt);
+    }
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag("Limit") || !GameObject.ActiveSelf)
+            return;
+        var gm = LiveGameManager();
+        // Once the player is wrecked the traffic around the crash stays put.
+        if (gm != null && gm.isBroken)
+            return;
+        Transform.Rotation = Quaternion.Identity;
+        GameObject.SetActive(false);
+        var pool = CarPooler.Instance;
+        if (pool != null && pool.IsAlive)
+            pool.activeCars--;
+    }
+
+    public void AIstart()
+    {
+        var gm = LiveGameManager();
+        int level = gm?.level ?? 0;
+        cantOvertake = false;
+        brakeIvme += level / 30;
+        maxSpeed = hizSeviye * 3 + 12;
+        sensorLength = Clamp(20 - level / 6, 12, 20);
+        overtake?.SetActive(false);
+        brakeLight?.SetActive(false);
+        mod = gm?.mod ?? 0;
+        isThisTers = false;
+        ReadLane(Transform.Position.X);
+        if (isThisTers)
+            Transform.Rotation = Turned;
+        if (rb != null)
+            rb.Velocity = new Vector3(0f, 0f, minSpeed);
+        isAvoiding = false;
+        sensorYon = isThisTers ? -1 : 1;
+        ArabaOzellikleriAta();
+        CheckForEvery2Sec();
+    }
+
+    /// <summary>Lane number and direction from the lateral position the pool gave the car.</summary>
+    private void ReadLane(float x)
+    {
+        switch (mod)
+        {
+            case 1:
+                line = x > 1.8f ? 1 : 2;
+                break;
+            case 2:
+            case 6:
+                line = x > 3f ? 1 : x < -3f ? 3 : 2;
+                break;
+            case 3:
+                if (x > 1f)
+                {
+                    line = 1;
+                    overtake?.SetActive(true);
+                }
+                else
+                {
+                    line = 2;
+                    isThisTers = true;
+                }
+                break;
+            case 4:
+                line = x > 5f ? 1 : x > 1f && x < 3f ? 2 : x > -3f && x < -1f ? 3 : 4;
+                break;
+            case 5:
+            case 7:
+                line = x > 5f ? 1 : x > 1f && x < 3f ? 2 : x > -3f && x < -1f ? 3 : 4;
+                isThisTers = line >= 3;
+                break;
+        }
+    }
+
+    public void ArabaOzellikleriAta()
+    {
+        var gm = LiveGameManager();
+        int level = gm?.level ?? 0;
+        int zorluk = gm?.zorluk ?? 0;
+        int l = mod == 6 || mod == 7 ? zorluk : level % 6;
+        if (!isThisTers)
+        {
+            minSpeed = 10f;
+            maxSpeed = Random.Range(maxSpeed + l, maxSpeed + l + 4f);
+        }
+        else
+        {
+            maxSpeed = -20f;
+            minSpeed = -10f;
+            maxSpeed = Random.Range(-30f - l, -20f - l);
+        }
+    }
+
+    public void CheckForEvery2Sec()
+    {
+        cantOvertake = false;
+        float yaw = Transform.EulerAngles.Y;
+        if (yaw > 1.5f && !isThisTers && !isAlligning)
+            isAlligning = true;
+    }
+
+    private void Allign(float dt)
+    {
+        Transform.Rotation = Quaternion.Lerp(Transform.Rotation, Quaternion.Identity, Math.Min(10f * dt, 1f));
+        if (Transform.EulerAngles.Y < 0.2f)
+            isAlligning = false;
+    }
+
+    private void SameWaySpeed()
+    {
+        if (isBraking)
+        {
+            if (speed > minSpeed)
+            {
+                speed = Clamp(speed - brakeIvme, minSpeed, maxSpeed);
+                if (MathF.Abs(speed - minSpeed) < 1f)
+                    EndBraking();
+            }
+            else
+            {
+                isBraking = false;
+            }
+        }
+        else if (speed < maxSpeed)
+        {
+            speed = Clamp(speed + ivme, minSpeed, maxSpeed);
+        }
+        else
+        {
+            isBraking = false;
+        }
+    }
+
+    // Oncoming cars run on negative speeds: maxSpeed is the most negative, braking adds.
+    private void OncomingSpeed()
+    {
+        if (isBraking)
+        {
+            if (speed < minSpeed)
+            {
+                speed = Clamp(speed + brakeIvme, maxSpeed, minSpeed);
+                if (MathF.Abs(speed - minSpeed) < 1f)
+                    EndBraking();
+            }
+            else
+            {
+                isBraking = false;
+            }
+        }
+        else if (speed > maxSpeed)
+        {
+            speed = Clamp(speed - ivme, maxSpeed, minSpeed);
+        }
+        else
+        {
+            isBraking = false;
+        }
+    }
+
+    private void EndBraking()
+    {
+        isAvoiding = false;
+        isBraking = false;
+        brakeLight?.SetActive(false);
+    }
+
+    private void SensorTraffic()
+    {
+        var t = Transform;
+        var pos = t.Position;
+        var forward = t.Forward;
+        var up = t.Up * frontSensorPos.Y;
+        var front = pos + forward * (frontSensorPos.Z * sensorYon) + up;
+        if (Physics.Raycast(front, forward, out RaycastHit hit, sensorLength))
+        {
+            var seen = hit.Collider.GameObject;
+            if (seen.CompareTag("TrafficCar"))
+            {
+                if (!isAvoiding)
+                {
+                    isAvoiding = true;
+                    Avoid(seen.GetComponent<TrafficDrive>());
+                }
+            }
+            else if (seen.CompareTag("Player"))
+            {
+                headLight?.SetActive(true);
+            }
+        }
+
+        // A vehicle alongside rules out a lane change until the next periodic check.
+        var side = pos + up;
+        var right = t.Right;
+        if (SideBlocked(side, right) || SideBlocked(side, -right))
+            cantOvertake = true;
+    }
+
+    private bool SideBlocked(Vector3 origin, Vector3 direction) =>
+        Physics.Raycast(origin, direction, out RaycastHit hit, sensorSideLength) && IsVehicle(hit.Collider.GameObject);
+
+    private static bool IsVehicle(GameObject o) =>
+        o.CompareTag("TrafficCar") || o.CompareTag("Player") || o.CompareTag("Oppo1") || o.CompareTag("Oppo2") || o.CompareTag("Police");
+
+    /// <summary>Reaction to a car ahead: brake behind it, or change lane where the road allows.</summary>
+    public void Avoid(TrafficDrive? ahead)
+    {
+        int r = Random.Range(0, 2);
+        if (r == 1 || cantOvertake)
+        {
+            isBraking = true;
+            if (ahead != null)
+                maxSpeed = ahead.maxSpeed;
+            brakeLight?.SetActive(true);
+            return;
+        }
+        if (mod == 0 || mod == 3)
+        {
+            isBraking = true;
+            brakeLight?.SetActive(true);
+            return;
+        }
+        isOvertaking = true;
+        switch (mod)
+        {
+            case 1:
+                if (line == 1)
+                    Target(2, -2f);
+                else if (line == 2)
+                    Target(1, 2f);
+                break;
+            case 2:
+            case 6:
+                // The outer lanes are only marked 1 or 3; from either the next change is back to the middle.
+                if (line == 1 || line == 3)
+                    Target(2, 0f);
+                else if (line == 2)
+                {
+                    if (Random.Range(0, 2) == 0)
+                        Target(1, -4f);
+                    else
+                        Target(3, 4f);
+                }
+                break;
+            case 4:
+                if (line == 1)
+                    Target(2, 2f);
+                else if (line == 2)
+                {
+                    if (Random.Range(0, 2) == 0)
+                        Target(1, 6f);
+                    else
+                        Target(3, -2f);
+                }
+                else if (line == 3)
+                {
+                    if (Random.Range(0, 2) == 0)
+                        Target(2, 2f);
+                    else
+                        Target(4, -6f);
+                }
+                else if (line == 4)
+                    Target(3, -2f);
+                break;
+            case 5:
+            case 7:
+                if (line == 1)
+                    Target(2, 2f);
+                else if (line == 2)
+                    Target(1, 6f);
+                else if (line == 3)
+                    Target(4, -6f);
+                else if (line == 4)
+                    Target(3, -2f);
+                break;
+        }
+    }
+
+    private void Target(int newLine, float x)
+    {
+        line = newLine;
+        targetX = x;
+    }
+
+    // Lower bound wins when the bounds cross, so a bad pair of speeds never throws.
+    private static float Clamp(float v, float lo, float hi) => v < lo ? lo : v > hi ? hi : v;
+
+    private static GameManager? LiveGameManager()
+    {
+        var gm = GameManager.Instance;
+        return gm != null && gm.IsAlive ? gm : null;
+    }
+}

@@ -1,0 +1,205 @@
+using System.Numerics;
+using Laneweaver.Engine;
+using Random = Laneweaver.Engine.Random;
+
+namespace Laneweaver.Game;
+
+/// <summary>
+/// The traffic of one drive: one inactive copy of every traffic template, carried by the road root.
+/// Each frame the road streamer asks for a car; an attempt may place one free car in a random lane
+/// of the mode, spaced behind the cars already out, turned round on the oncoming lanes.
+/// </summary>
+public sealed class CarPooler : Behaviour, ITrafficSpawner
+{
+    public static CarPooler? Instance;
+
+    public List<Template> traficCarsPrefabs = new();
+    public List<GameObject> carsPooledObjects = new();
+    public int activeCars;
+    public int carLimit;
+    public float distCars = 20f;
+    public float carPosX;
+    public float preCarPosX;
+    public int randomX;
+    public bool _ters;
+
+    private const float FirstZ = 50f;
+    private const float LastZ = 300f;
+
+    private static readonly Quaternion Turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+
+    public override void Awake()
+    {
+        Instance = this;
+        TrafficSpawnerLink.Instance = this;
+        var w = GameObject.World;
+        // Copies are parked before they wake, so a car first sets itself up when it is placed.
+        w.BeginBatch();
+        try
+        {
+            for (int i = 0; i < traficCarsPrefabs.Count; i++)
+            {
+                var copy = Instantiate(traficCarsPrefabs[i]);
+                copy.Transform.SetParent(Transform, false);
+                copy.SetActive(false);
+                carsPooledObjects.Add(copy);
+            }
+        }
+        finally
+        {
+            w.EndBatch();
+        }
+    }
+
+    public override void Start() => SetCarLimit();
+
+    /// <summary>Traffic density from the mode, the level and the difficulty step; the pool size caps it.</summary>
+    public void SetCarLimit()
+    {
+        var gm = GameManager.Instance;
+        if (gm != null && gm.IsAlive)
+            ApplyTable(gm.mod, gm.level, gm.zorluk);
+        else
+            Debug.Log("CarPooler: no GameManager in the scene; car limit left at " + carLimit);
+        if (carsPooledObjects.Count < carLimit)
+            carLimit = carsPooledObjects.Count;
+        Debug.Log("car limit:" + carLimit);
+    }
+
+    private void ApplyTable(int mod, int level, int zorluk)
+    {
+        switch (mod)
+        {
+            case 1:
+                carLimit = Math.Clamp(zorluk + 4, 4, 10);
+                distCars = Math.Clamp(60 - 2 * level, 30, 60);
+                break;
+            case 2:
+                carLimit = Math.Clamp(zorluk + 5, 5, 12);
+                distCars = Math.Clamp(50 - 2 * level, 25, 50);
+                break;
+            case 3:
+                carLimit = Math.Clamp(zorluk + 5, 5, 14);
+                distCars = Math.Clamp(55 - 2 * level, 25, 55);
+                break;
+            case 4:
+                carLimit = Math.Clamp(zorluk + 7, 7, 17);
+                distCars = Math.Clamp(40 - 2 * level, 20, 40);
+                break;
+            case 5:
+                carLimit = Math.Clamp(zorluk + 6, 6, 17);
+                distCars = Math.Clamp(40 - 2 * level, 20, 40);
+                break;
+            case 6:
+                carLimit = Math.Clamp(zorluk + 8, 10, 17);
+                distCars = Math.Clamp(40 - 2 * zorluk, 15, 40);
+                break;
+            case 7:
+                carLimit = Math.Clamp(zorluk + 7, 9, 17);
+                distCars = Math.Clamp(35 - 2 * zorluk, 10, 35);
+                break;
+        }
+    }
+
+    /// <summary>One placement attempt for drive mode <paramref name="mod"/>.</summary>
+    public void SpawnTrafficCar(int mod)
+    {
+        try
+        {
+            TryPlace(mod);
+        }
+        finally
+        {
+            _ters = false;
+        }
+    }
+
+    private void TryPlace(int mod)
+    {
+        if (activeCars >= carLimit)
+            return;
+        if (!DrawLane(mod, out carPosX))
+            return;
+        // Two attempts in a row never use the same lane.
+        if (carPosX == preCarPosX)
+            return;
+        preCarPosX = carPosX;
+        float z = FirstZ + distCars * activeCars;
+        if (z > LastZ)
+            return;
+        var car = GetCarPooledObject();
+        if (car == null)
+            return;
+        car.Transform.SetPositionAndRotation(new Vector3(carPosX, 0f, z), _ters ? Turned : Quaternion.Identity);
+        // Drawn where it is now, not blended from where it last left the road.
+        car.Transform.ResetInterpolation();
+        _ters = false;
+        car.SetActive(true);
+        activeCars++;
+    }
+
+    private bool DrawLane(int mod, out float x)
+    {
+        switch (mod)
+        {
+            case 1:
+                x = Random.Range(0, 2) == 1 ? -2f : 2f;
+                return true;
+            case 2:
+            case 6:
+                int three = Random.Range(0, 3);
+                x = three == 0 ? 4f : three == 1 ? 0f : -4f;
+                return true;
+            case 3:
+                _ters = Random.Range(0, 2) == 1;
+                x = _ters ? -2f : 2f;
+                return true;
+            case 4:
+                x = FourLane(Random.Range(0, 4));
+                return true;
+            case 5:
+            case 7:
+                int four = Random.Range(0, 4);
+                _ters = four >= 2;
+                x = FourLane(four);
+                return true;
+            default:
+                // The diamond bonus run has no traffic.
+                x = carPosX;
+                return false;
+        }
+    }
+
+    private static float FourLane(int draw) => draw switch
+    {
+        0 => 6f,
+        1 => 2f,
+        2 => -2f,
+        _ => -6f,
+    };
+
+    /// <summary>One of the inactive cars, each with the same chance, or null when all are out.</summary>
+    public GameObject? GetCarPooledObject()
+    {
+        int free = 0;
+        for (int i = 0; i < carsPooledObjects.Count; i++)
+        {
+            if (!carsPooledObjects[i].ActiveSelf)
+                free++;
+        }
+        if (free == 0)
+            return null;
+        int pick = Random.Range(0, free);
+        for (int i = 0; i < carsPooledObjects.Count; i++)
+        {
+            if (carsPooledObjects[i].ActiveSelf)
+                continue;
+            if (pick-- == 0)
+            {
+                randomX = i;
+                return carsPooledObjects[i];
+            }
+        }
+        return null;
+    }
+}
