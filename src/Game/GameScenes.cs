@@ -9,5 +9,6 @@ public static class GameScenes
 
     public static void Register(World w)
     {
+        w.RegisterScene(Game, GameScene.Build);
     }
 }

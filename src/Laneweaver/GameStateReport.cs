@@ -1,12 +1,76 @@
+using System.Globalization;
 using Laneweaver.Engine;
+using Laneweaver.Game;
 
 namespace Laneweaver.App;
 
-/// <summary>The game's own numbers for the headless report (filled in as the game's parts land).</summary>
+/// <summary>The game's own numbers for the headless report: the drive, the car, the display and the traffic.</summary>
 public static class GameStateReport
 {
+    private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+
     public static IEnumerable<string> Lines(World world)
     {
-        yield break;
+        var lines = new List<string>();
+        var gm = GameManager.Instance;
+        if (gm == null || !gm.IsAlive)
+            return lines;
+        lines.Add(F($"drive: mod {gm.mod}, level {gm.level}, trackLength {gm.trackLength:0}, zorluk {gm.zorluk}"));
+        lines.Add(F($"state: isStart {gm.isStart}, isFinish {gm.isFinish}, isFailed {gm.isFailed}, isBroken {gm.isBroken}"));
+        lines.Add(F($"flags: {Flags(gm)}"));
+        lines.Add(F($"timer: {gm.timer:0.00} s (shown {gm.timeText?.Text}), score {gm.score:0.0}, count {gm.count}, dia {gm.dia}"));
+        var car = gm.dr;
+        if (car != null && car.IsAlive)
+        {
+            lines.Add(F($"car: {car.carId}, speed {car.speed:0.00}, realSpeed {car.realSpeed:0.0}, gear {car.gear}, x {car.Transform.Position.X:0.00}, nosTime {car.nosTime:0.00}"));
+        }
+        var road = TileManager.Instance;
+        if (road != null && road.IsAlive)
+            lines.Add(F($"distance driven: {-road.Transform.Position.Z:0.0}"));
+        var hud = GameCanvas.Instance;
+        if (hud != null && hud.IsAlive)
+        {
+            lines.Add(F($"display: speed {hud.speedText?.Text}, gear {hud.gearText?.Text}, distance {hud.distanceText?.Text}, health {hud.health}"));
+        }
+        var controls = PlayerController.Instance;
+        if (controls != null && controls.IsAlive)
+            lines.Add(F($"controls: contType {controls.contType}, gas {controls.isGas}, vertical {controls.vertical:0.00}, horizontal {controls.horizontal:0.00}"));
+        Traffic(world, lines);
+        if (gm.isRace)
+            Rivals(gm, hud, lines);
+        var police = world.FindWithTag("Police");
+        if (gm.isPoliceChase && police != null)
+            lines.Add(F($"police: z {police.Transform.Position.Z:0.00}"));
+        return lines;
     }
+
+    private static void Traffic(World world, List<string> lines)
+    {
+        var cars = new List<GameObject>();
+        world.FindAllWithTag("TrafficCar", cars);
+        // Only cars on the road count; pooled ones wait inactive.
+        if (cars.Count > 0)
+            lines.Add(F($"traffic: {cars.Count} cars on the road"));
+    }
+
+    private static void Rivals(GameManager gm, GameCanvas? hud, List<string> lines)
+    {
+        string Z(GameObject? o) => o != null && !o.IsDestroyed ? o.Transform.Position.Z.ToString("0.00", Inv) : "none";
+        lines.Add($"rivals: oppo1 z {Z(gm.oppo1)}, oppo2 z {Z(gm.oppo2)}, racePos {hud?.racePos.ToString(Inv) ?? "?"}");
+    }
+
+    private static string Flags(GameManager gm)
+    {
+        var on = new List<string>();
+        if (gm.isDiamond) on.Add("isDiamond");
+        if (gm.isTimeAttack) on.Add("isTimeAttack");
+        if (gm.isRace) on.Add("isRace");
+        if (gm.isOvertake) on.Add("isOvertake");
+        if (gm.isPoliceChase) on.Add("isPoliceChase");
+        if (gm.isStar) on.Add("isStar");
+        if (gm.isEndless) on.Add("isEndless");
+        return on.Count == 0 ? "none" : string.Join(", ", on);
+    }
+
+    private static string F(FormattableString s) => s.ToString(Inv);
 }
