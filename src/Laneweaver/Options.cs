@@ -18,6 +18,7 @@ public sealed class Options
     public float? Seconds { get; private set; }
     public string? Screenshot { get; private set; }
     public string? Scene { get; private set; }
+    public int? BenchFrames { get; private set; }
     public List<KeyValuePair<string, string>> Sets { get; } = new();
     public List<string> Holds { get; } = new();
 
@@ -32,8 +33,9 @@ public sealed class Options
           --windowed WxH         window size, default 1280x720
           --fullscreen           start in borderless fullscreen
           --headless             run without a window and print a report
-          --seconds N            stop after N seconds (with --headless or --screenshot)
-          --screenshot FILE      save the frame after --seconds N as a PNG and exit
+          --seconds N            stop after N seconds (game time with --headless or --screenshot, else real time)
+          --screenshot FILE      save the frame after --seconds N (default 4) of game time as a PNG and exit
+          --bench-frames N       time N frames of the scene and N empty frames, print median and 99th percentile, exit
           --scene NAME           first scene to open
           --set KEY=VALUE        write a saved value before the first scene (repeatable)
           --hold KEY             hold a key from the start (repeatable), e.g. --hold W
@@ -98,6 +100,11 @@ public sealed class Options
                     o.Screenshot = Next();
                     if (string.IsNullOrWhiteSpace(o.Screenshot))
                         return Fail("--screenshot needs a file name", out error);
+                    break;
+                case "--bench-frames":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int frames) || frames < 10 || frames > 1_000_000)
+                        return Fail("--bench-frames needs a whole number of frames between 10 and 1000000", out error);
+                    o.BenchFrames = frames;
                     break;
                 case "--scene":
                     o.Scene = Next();

@@ -1,11 +1,169 @@
+using System.Diagnostics;
+using System.Globalization;
+using Laneweaver.App.Backends;
+using Laneweaver.App.Platform;
+using Laneweaver.App.Render;
+using Laneweaver.Engine;
+using Raylib_cs;
+
 namespace Laneweaver.App;
 
-/// <summary>The windowed game loop (renderer, audio and input back ends).</summary>
+/// <summary>The windowed game loop: input, world step, sound, then the frame.</summary>
 public static class WindowRun
 {
+    public const float ScreenshotDefaultSeconds = 4f;
+    public const int BenchWarmUpFrames = 120;
+
     public static int Run(Options options)
     {
-        Console.Error.WriteLine("laneweaver: the window is not wired yet; use --headless");
-        return 1;
+        using var app = new AppHost(options, headless: false);
+        Action<string> log = app.Services.Log;
+        RaylibLog.Install((level, message) => log($"raylib: {message}"), TraceLogLevel.Warning);
+
+        bool timed = options.Screenshot != null || options.BenchFrames != null;
+        var flags = ConfigFlags.ResizableWindow;
+        if (!timed)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, "Laneweaver");
+        if (!Raylib.IsWindowReady())
+        {
+            log("window: could not open a window (no display?); try --headless");
+            return 1;
+        }
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(320, 200);
+            Raylib.SetTargetFPS(0);
+            if (options.Fullscreen)
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+            log($"window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, GL {RaylibLog.Gl}");
+            return Loop(app, options, log);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int Loop(AppHost app, Options options, Action<string> log)
+    {
+        var world = app.World;
+        using var painter = new FramePainter(log);
+        using var audio = new RaylibAudio();
+        audio.Open(world.Audio, log);
+        var input = new RaylibInput();
+        foreach (string name in options.Holds)
+        {
+            if (AppHost.TryParseKey(name, out var key))
+            {
+                input.Hold(key);
+            }
+        }
+        world.SceneLoaded += _ => painter.Ui.Forget();
+        world.LoadSceneNow(app.FirstScene());
+
+        void Frame(float dt, string? capture = null)
+        {
+            input.Poll(world);
+            WindowKeys();
+            world.Step(dt);
+            audio.Update(world.Audio);
+            painter.Paint(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), capture);
+        }
+
+        if (options.BenchFrames is int benchFrames)
+        {
+            return Bench(world, painter, benchFrames, t => Frame(t));
+        }
+        if (options.Screenshot != null)
+        {
+            string path = Path.GetFullPath(options.Screenshot);
+            int frames = Math.Max(1, (int)MathF.Ceiling((options.Seconds ?? ScreenshotDefaultSeconds) / HeadlessRun.FrameSeconds));
+            for (int i = 1; i < frames && !app.Services.QuitRequested && !Raylib.WindowShouldClose(); i++)
+            {
+                Frame(HeadlessRun.FrameSeconds);
+            }
+            try
+            {
+                Frame(HeadlessRun.FrameSeconds, path);
+            }
+            catch (IOException e)
+            {
+                log($"screenshot: {e.Message}");
+                return 1;
+            }
+            Console.Out.WriteLine($"screenshot: {path} ({Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, scene {world.ActiveScene}, {world.Time.TimeAsDouble.ToString("0.00", CultureInfo.InvariantCulture)} s)");
+            return 0;
+        }
+
+        var clock = Stopwatch.StartNew();
+        while (!Raylib.WindowShouldClose() && !app.Services.QuitRequested)
+        {
+            if (options.Seconds is float limit && clock.Elapsed.TotalSeconds >= limit)
+            {
+                break;
+            }
+            Frame(Raylib.GetFrameTime());
+        }
+        return 0;
+    }
+
+    /// <summary>F11 or Alt+Enter switches between the window and borderless fullscreen.</summary>
+    private static void WindowKeys()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    private static int Bench(World world, FramePainter painter, int frames, Action<float> frame)
+    {
+        for (int i = 0; i < BenchWarmUpFrames; i++)
+        {
+            frame(HeadlessRun.FrameSeconds);
+        }
+        var scene = new double[frames];
+        long drawCalls = 0;
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            frame(HeadlessRun.FrameSeconds);
+            scene[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            drawCalls += painter.Scene.DrawCalls;
+        }
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        var empty = new double[frames];
+        var clear = SceneRenderer.ToRl(world.Rendering.Settings.SkyHorizon);
+        for (int i = 0; i < frames; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(clear);
+            Raylib.EndDrawing();
+            empty[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        var inv = CultureInfo.InvariantCulture;
+        int w = Raylib.GetScreenWidth();
+        int h = Raylib.GetScreenHeight();
+        Console.Out.WriteLine(string.Create(inv, $"bench: scene {world.ActiveScene} at {w}x{h}, {frames} frames after {BenchWarmUpFrames} warm-up; GL {RaylibLog.Gl}"));
+        Console.Out.WriteLine(string.Create(inv, $"bench: scene frame  median {Percentile(scene, 0.5):F2} ms, p99 {Percentile(scene, 0.99):F2} ms, mean {scene.Average():F2} ms; {drawCalls / (double)frames:F0} mesh draws per frame; {allocated / (double)frames:F0} bytes allocated per frame"));
+        Console.Out.WriteLine(string.Create(inv, $"bench: empty frame  median {Percentile(empty, 0.5):F2} ms, p99 {Percentile(empty, 0.99):F2} ms (clear + present only)"));
+        return 0;
+    }
+
+    private static double Percentile(double[] values, double p)
+    {
+        var sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        return sorted[(int)Math.Round(p * (sorted.Length - 1))];
     }
 }

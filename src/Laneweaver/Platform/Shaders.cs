@@ -65,6 +65,9 @@ public static class Shaders
         uniform float fogStart;
         uniform float fogEnd;
         uniform float fogDensity;
+        uniform vec3 emission;
+        uniform float gloss;
+        uniform float unlit;
         out vec4 finalColor;
         float visibility(float d)
         {
@@ -76,10 +79,19 @@ public static class Shaders
         void main()
         {
             vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            float diffuse = max(dot(normalize(fragNormal), -normalize(lightDir)), 0.0);
-            vec3 lit = albedo.rgb * (ambientColor + lightColor * diffuse);
-            float v = visibility(length(viewPos - fragPosition));
-            finalColor = vec4(mix(fogColor, lit, v), albedo.a);
+            vec3 n = normalize(fragNormal);
+            vec3 l = -normalize(lightDir);
+            vec3 toEye = viewPos - fragPosition;
+            float diffuse = max(dot(n, l), 0.0);
+            // Ambient a little stronger from the sky than from the ground.
+            vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
+            vec3 h = normalize(l + normalize(toEye));
+            float spec = gloss * step(0.0, dot(n, l)) * pow(max(dot(n, h), 0.0), 8.0 + 56.0 * gloss);
+            vec3 lit = albedo.rgb * (ambient + lightColor * diffuse) + lightColor * spec;
+            lit = mix(lit, albedo.rgb, unlit);
+            float v = visibility(length(toEye));
+            // Glow is added after the fog so lamps stay bright in the distance.
+            finalColor = vec4(mix(fogColor, lit, v) + emission, albedo.a);
         }
         """;
 
@@ -124,6 +136,9 @@ public static class Shaders
         uniform float fogStart;
         uniform float fogEnd;
         uniform float fogDensity;
+        uniform vec3 emission;
+        uniform float gloss;
+        uniform float unlit;
         float visibility(float d)
         {
             if (fogMode == 0) return clamp((fogEnd - d) / max(fogEnd - fogStart, 0.0001), 0.0, 1.0);
@@ -134,10 +149,19 @@ public static class Shaders
         void main()
         {
             vec4 albedo = texture2D(texture0, fragTexCoord) * colDiffuse * fragColor;
-            float diffuse = max(dot(normalize(fragNormal), -normalize(lightDir)), 0.0);
-            vec3 lit = albedo.rgb * (ambientColor + lightColor * diffuse);
-            float v = visibility(length(viewPos - fragPosition));
-            gl_FragColor = vec4(mix(fogColor, lit, v), albedo.a);
+            vec3 n = normalize(fragNormal);
+            vec3 l = -normalize(lightDir);
+            vec3 toEye = viewPos - fragPosition;
+            float diffuse = max(dot(n, l), 0.0);
+            // Ambient a little stronger from the sky than from the ground.
+            vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
+            vec3 h = normalize(l + normalize(toEye));
+            float spec = gloss * step(0.0, dot(n, l)) * pow(max(dot(n, h), 0.0), 8.0 + 56.0 * gloss);
+            vec3 lit = albedo.rgb * (ambient + lightColor * diffuse) + lightColor * spec;
+            lit = mix(lit, albedo.rgb, unlit);
+            float v = visibility(length(toEye));
+            // Glow is added after the fog so lamps stay bright in the distance.
+            gl_FragColor = vec4(mix(fogColor, lit, v) + emission, albedo.a);
         }
         """;
 
@@ -219,6 +243,10 @@ public sealed unsafe class LitFogShader : IDisposable
     private readonly int fogStart;
     private readonly int fogEnd;
     private readonly int fogDensity;
+    private readonly int emission;
+    private readonly int gloss;
+    private readonly int unlit;
+    private (Vector3 Emission, float Gloss, float Unlit) surface = (new Vector3(-1), -1, -1);
 
     internal LitFogShader(Shader shader, ShaderDialect dialect)
     {
@@ -227,6 +255,7 @@ public sealed unsafe class LitFogShader : IDisposable
         if (dialect == ShaderDialect.Default)
         {
             lightDir = lightColor = ambientColor = viewPos = fogColor = fogMode = fogStart = fogEnd = fogDensity = -1;
+            emission = gloss = unlit = -1;
             return;
         }
         lightDir = Raylib.GetShaderLocation(shader, "lightDir");
@@ -238,6 +267,9 @@ public sealed unsafe class LitFogShader : IDisposable
         fogStart = Raylib.GetShaderLocation(shader, "fogStart");
         fogEnd = Raylib.GetShaderLocation(shader, "fogEnd");
         fogDensity = Raylib.GetShaderLocation(shader, "fogDensity");
+        emission = Raylib.GetShaderLocation(shader, "emission");
+        gloss = Raylib.GetShaderLocation(shader, "gloss");
+        unlit = Raylib.GetShaderLocation(shader, "unlit");
     }
 
     internal static LitFogShader Unlit() =>
@@ -276,6 +308,20 @@ public sealed unsafe class LitFogShader : IDisposable
     }
 
     public void SetViewPosition(Vector3 position) => Set(viewPos, position);
+
+    /// <summary>Per-material terms: added glow (0..1 per channel), highlight strength 0..1, and whether shading is skipped. Unchanged values are not sent again.</summary>
+    public void SetSurface(Vector3 glow, float glossiness, bool skipShading)
+    {
+        var next = (glow, glossiness, skipShading ? 1f : 0f);
+        if (next == surface)
+        {
+            return;
+        }
+        surface = next;
+        Set(emission, glow);
+        Set(gloss, glossiness);
+        Set(unlit, next.Item3);
+    }
 
     /// <summary>Makes every material of <paramref name="model"/> draw with this shader.</summary>
     public void ApplyTo(Model model)

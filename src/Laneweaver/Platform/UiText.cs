@@ -116,8 +116,9 @@ public sealed class UiFonts : IDisposable
         Font font = Raylib.LoadFontEx(path, pixelSize, codepoints, codepoints.Length);
         if (Raylib.IsFontValid(font))
         {
-            // Labels are drawn at many sizes from one atlas.
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            // Labels are drawn at many sizes from one atlas: mipmaps keep small text from shimmering.
+            Raylib.GenTextureMipmaps(ref font.Texture);
+            Raylib.SetTextureFilter(font.Texture, font.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         }
         return font;
     }

@@ -1,0 +1,378 @@
+using System.Runtime.InteropServices;
+using Laneweaver.App.Platform;
+using Laneweaver.Engine;
+using Raylib_cs;
+
+namespace Laneweaver.App.Backends;
+
+/// <summary>
+/// Mirrors the engine's sound state onto raylib voices after every frame. Each clip is uploaded
+/// once; a source gets its own voice (a looping stream for loops, so they wrap without a gap);
+/// one-shots take a voice from a small per-clip pool so overlapping plays are heard together.
+/// Without a sound device it marks the engine silent and does nothing.
+/// </summary>
+public sealed unsafe class RaylibAudio : IDisposable
+{
+    /// <summary>Voices per clip for one-shots.</summary>
+    public const int OneShotVoices = 4;
+
+    private readonly List<ClipData> clips = new();
+    private readonly List<SourceVoice> voices = new();
+    private bool open;
+    private long frame;
+
+    public bool IsOpen => open;
+
+    /// <summary>Opens the default device; false, logged once, and the engine told to run silent when there is none.</summary>
+    public bool Open(AudioSystem audio, Action<string> log, bool wanted = true)
+    {
+        if (wanted)
+        {
+            Raylib.InitAudioDevice();
+            open = Raylib.IsAudioDeviceReady();
+        }
+        audio.DeviceAvailable = open;
+        if (!open)
+        {
+            log(wanted ? "audio: no sound device; running silent" : "audio: off; running silent");
+        }
+        return open;
+    }
+
+    /// <summary>Starts, stops and adjusts voices to match the engine; call after every world step.</summary>
+    public void Update(AudioSystem audio)
+    {
+        if (!open)
+        {
+            return;
+        }
+        frame++;
+        float master = audio.MasterVolume;
+        bool paused = audio.Paused;
+        var sources = audio.Sources;
+        for (int i = 0; i < sources.Count; i++)
+        {
+            var s = sources[i];
+            if (s.BackendHandle is not SourceVoice v)
+            {
+                v = new SourceVoice(s);
+                s.BackendHandle = v;
+                voices.Add(v);
+            }
+            v.Seen = frame;
+            Sync(v, s, master, paused);
+        }
+        for (int i = voices.Count - 1; i >= 0; i--)
+        {
+            var v = voices[i];
+            if (v.Seen == frame)
+            {
+                continue;
+            }
+            // The source was destroyed or its scene unloaded.
+            Release(v);
+            if (ReferenceEquals(v.Source.BackendHandle, v))
+            {
+                v.Source.BackendHandle = null;
+            }
+            voices[i] = voices[^1];
+            voices.RemoveAt(voices.Count - 1);
+        }
+        if (!paused)
+        {
+            var shots = audio.PendingOneShots;
+            for (int i = 0; i < shots.Count; i++)
+            {
+                PlayOneShot(shots[i], master);
+            }
+        }
+        PauseOneShots(paused);
+        audio.ClearOneShots();
+    }
+
+    private void Sync(SourceVoice v, AudioSource s, float master, bool paused)
+    {
+        var clip = s.Clip;
+        if (!ReferenceEquals(clip, v.Clip) || s.Loop != v.Looping)
+        {
+            Release(v);
+            v.Clip = clip;
+            v.Looping = s.Loop;
+        }
+        if (clip == null || clip.Samples.Length == 0)
+        {
+            return;
+        }
+        if (!s.IsPlaying)
+        {
+            Stop(v);
+            return;
+        }
+        var data = Clip(clip);
+        if (data == null)
+        {
+            return;
+        }
+        if (!v.Loaded)
+        {
+            if (v.Looping)
+            {
+                v.Music = Raylib.LoadMusicStreamFromMemory((sbyte*)ExtWav, data.Wav, data.WavLength);
+                v.Music.Looping = true;
+            }
+            else
+            {
+                v.Sound = Raylib.LoadSoundAlias(data.Sound);
+            }
+            v.Loaded = true;
+            v.PlayedVersion = int.MinValue;
+        }
+        float volume = s.Mute ? 0f : s.Volume * master;
+        float pitch = Math.Clamp(MathF.Abs(s.Pitch), 0.05f, 3f);
+        if (s.PlayVersion != v.PlayedVersion)
+        {
+            v.PlayedVersion = s.PlayVersion;
+            v.Paused = false;
+            if (v.Looping)
+            {
+                Raylib.StopMusicStream(v.Music);
+                Raylib.PlayMusicStream(v.Music);
+            }
+            else
+            {
+                Raylib.PlaySound(v.Sound);
+            }
+        }
+        if (paused != v.Paused)
+        {
+            v.Paused = paused;
+            if (v.Looping)
+            {
+                if (paused)
+                {
+                    Raylib.PauseMusicStream(v.Music);
+                }
+                else
+                {
+                    Raylib.ResumeMusicStream(v.Music);
+                }
+            }
+            else if (paused)
+            {
+                Raylib.PauseSound(v.Sound);
+            }
+            else
+            {
+                Raylib.ResumeSound(v.Sound);
+            }
+        }
+        if (v.Looping)
+        {
+            Raylib.SetMusicVolume(v.Music, volume);
+            Raylib.SetMusicPitch(v.Music, pitch);
+            if (!paused)
+            {
+                Raylib.UpdateMusicStream(v.Music);
+            }
+        }
+        else
+        {
+            Raylib.SetSoundVolume(v.Sound, volume);
+            Raylib.SetSoundPitch(v.Sound, pitch);
+        }
+    }
+
+    private void PlayOneShot(in OneShotEvent e, float master)
+    {
+        var data = Clip(e.Clip);
+        if (data == null)
+        {
+            return;
+        }
+        int pick = -1;
+        for (int i = 0; i < data.Pool.Length; i++)
+        {
+            if (!Raylib.IsSoundPlaying(data.Pool[i]))
+            {
+                pick = i;
+                break;
+            }
+        }
+        if (pick < 0)
+        {
+            // All busy: cut the oldest.
+            pick = data.Next;
+        }
+        data.Next = (pick + 1) % data.Pool.Length;
+        var snd = data.Pool[pick];
+        Raylib.SetSoundVolume(snd, e.Source.Mute ? 0f : Math.Clamp(e.Volume, 0f, 1f) * master);
+        Raylib.SetSoundPitch(snd, Math.Clamp(MathF.Abs(e.Pitch), 0.05f, 3f));
+        Raylib.PlaySound(snd);
+    }
+
+    private bool oneShotsPaused;
+
+    private void PauseOneShots(bool paused)
+    {
+        if (paused == oneShotsPaused)
+        {
+            return;
+        }
+        oneShotsPaused = paused;
+        for (int c = 0; c < clips.Count; c++)
+        {
+            var pool = clips[c].Pool;
+            for (int i = 0; i < pool.Length; i++)
+            {
+                if (paused)
+                {
+                    Raylib.PauseSound(pool[i]);
+                }
+                else
+                {
+                    Raylib.ResumeSound(pool[i]);
+                }
+            }
+        }
+    }
+
+    private ClipData? Clip(AudioClip clip)
+    {
+        if (clip.BackendHandle is ClipData d && ReferenceEquals(d.Owner, this))
+        {
+            return d;
+        }
+        if (clip.Samples.Length == 0 || clip.SampleRate <= 0)
+        {
+            return null;
+        }
+        var pcm = new short[clip.Samples.Length];
+        for (int i = 0; i < pcm.Length; i++)
+        {
+            float f = clip.Samples[i];
+            pcm[i] = (short)Math.Clamp((int)((float.IsFinite(f) ? f : 0f) * 32767f), -32767, 32767);
+        }
+        var data = new ClipData(this, PcmSound.Load(pcm, clip.SampleRate, 1));
+        for (int i = 0; i < data.Pool.Length; i++)
+        {
+            data.Pool[i] = Raylib.LoadSoundAlias(data.Sound);
+        }
+        // Streams read a WAV image in place, so it lives as long as the clip's data.
+        data.WavLength = 44 + (pcm.Length * 2);
+        data.Wav = (byte*)NativeMemory.Alloc((nuint)data.WavLength);
+        WriteWav(new Span<byte>(data.Wav, data.WavLength), pcm, clip.SampleRate);
+        clip.BackendHandle = data;
+        clips.Add(data);
+        return data;
+    }
+
+    /// <summary>A mono 16-bit PCM WAV file image.</summary>
+    public static void WriteWav(Span<byte> dst, ReadOnlySpan<short> pcm, int sampleRate)
+    {
+        int bytes = pcm.Length * 2;
+        "RIFF"u8.CopyTo(dst);
+        BitConverter.TryWriteBytes(dst[4..], 36 + bytes);
+        "WAVEfmt "u8.CopyTo(dst[8..]);
+        BitConverter.TryWriteBytes(dst[16..], 16);
+        BitConverter.TryWriteBytes(dst[20..], (short)1);
+        BitConverter.TryWriteBytes(dst[22..], (short)1);
+        BitConverter.TryWriteBytes(dst[24..], sampleRate);
+        BitConverter.TryWriteBytes(dst[28..], sampleRate * 2);
+        BitConverter.TryWriteBytes(dst[32..], (short)2);
+        BitConverter.TryWriteBytes(dst[34..], (short)16);
+        "data"u8.CopyTo(dst[36..]);
+        BitConverter.TryWriteBytes(dst[40..], bytes);
+        MemoryMarshal.AsBytes(pcm).CopyTo(dst[44..]);
+    }
+
+    private static readonly byte* ExtWav = AllocExt();
+
+    private static byte* AllocExt()
+    {
+        var p = (byte*)NativeMemory.Alloc(5);
+        ".wav\0"u8.CopyTo(new Span<byte>(p, 5));
+        return p;
+    }
+
+    private static void Stop(SourceVoice v)
+    {
+        if (!v.Loaded)
+        {
+            return;
+        }
+        if (v.Looping)
+        {
+            Raylib.StopMusicStream(v.Music);
+        }
+        else
+        {
+            Raylib.StopSound(v.Sound);
+        }
+    }
+
+    private static void Release(SourceVoice v)
+    {
+        if (!v.Loaded)
+        {
+            return;
+        }
+        Stop(v);
+        if (v.Looping)
+        {
+            Raylib.UnloadMusicStream(v.Music);
+        }
+        else
+        {
+            Raylib.UnloadSoundAlias(v.Sound);
+        }
+        v.Loaded = false;
+    }
+
+    public void Dispose()
+    {
+        if (!open)
+        {
+            return;
+        }
+        foreach (var v in voices)
+        {
+            Release(v);
+        }
+        voices.Clear();
+        foreach (var c in clips)
+        {
+            foreach (var a in c.Pool)
+            {
+                Raylib.UnloadSoundAlias(a);
+            }
+            Raylib.UnloadSound(c.Sound);
+            NativeMemory.Free(c.Wav);
+        }
+        clips.Clear();
+        Raylib.CloseAudioDevice();
+        open = false;
+    }
+
+    private sealed class ClipData(RaylibAudio owner, Sound sound)
+    {
+        public RaylibAudio Owner { get; } = owner;
+        public Sound Sound { get; } = sound;
+        public Sound[] Pool { get; } = new Sound[OneShotVoices];
+        public int Next { get; set; }
+        public byte* Wav { get; set; }
+        public int WavLength { get; set; }
+    }
+
+    private sealed class SourceVoice(AudioSource source)
+    {
+        public AudioSource Source { get; } = source;
+        public AudioClip? Clip;
+        public bool Looping;
+        public bool Loaded;
+        public bool Paused;
+        public int PlayedVersion = int.MinValue;
+        public Sound Sound;
+        public Music Music;
+        public long Seen;
+    }
+}

@@ -1,0 +1,412 @@
+using System.Numerics;
+using Laneweaver.App.Platform;
+using Laneweaver.Engine;
+using Raylib_cs;
+using Color = Laneweaver.Engine.Color;
+using RlColor = Raylib_cs.Color;
+using UiImage = Laneweaver.Engine.Image;
+
+namespace Laneweaver.App.Render;
+
+/// <summary>
+/// Draws the engine's UI after the 3D scene: it runs the same layout the hit tests use and walks
+/// the draw list in order, then the world texts. Needs an open window.
+/// </summary>
+public sealed class UiRenderer : IDisposable
+{
+    /// <summary>Atlas size of the UI fonts; mipmapped, so large and small labels both stay sharp.</summary>
+    public const int AtlasPixels = 96;
+
+    private readonly UiShapeShader shapes;
+    private readonly Dictionary<Label, TextSlot> labels = new();
+    private readonly Dictionary<WorldText, TextSlot> worldTexts = new();
+    private readonly Vector2[] star = new Vector2[10];
+
+    public UiRenderer(UiFonts fonts, Action<string>? log = null)
+    {
+        Fonts = fonts;
+        shapes = new UiShapeShader(log);
+    }
+
+    public UiFonts Fonts { get; }
+
+    /// <summary>Forgets cached texts; call when a scene is loaded so old labels are not kept.</summary>
+    public void Forget()
+    {
+        labels.Clear();
+        worldTexts.Clear();
+    }
+
+    public void Draw(World world, SceneRenderer scene)
+    {
+        DrawWorldTexts(world.Rendering.Texts, scene);
+        var ui = world.Ui;
+        ui.Layout();
+        var list = ui.DrawList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var w = list[i];
+            if (!w.IsVisible || w.Alpha <= 0f)
+            {
+                continue;
+            }
+            switch (w)
+            {
+                case UiImage img:
+                    DrawImage(img);
+                    break;
+                case Label label:
+                    DrawLabel(label);
+                    break;
+                case Slider slider:
+                    DrawSlider(slider);
+                    break;
+                case Joystick stick:
+                    DrawJoystick(stick);
+                    break;
+            }
+        }
+    }
+
+    private void DrawWorldTexts(IReadOnlyList<WorldText> texts, SceneRenderer scene)
+    {
+        for (int i = 0; i < texts.Count; i++)
+        {
+            var t = texts[i];
+            if (!t.IsVisible || !scene.WorldToScreen(t.Transform.Position, out var at, out float ppu))
+            {
+                continue;
+            }
+            float size = t.Size * ppu;
+            if (size < 4f || size > 4000f)
+            {
+                continue;
+            }
+            if (!worldTexts.TryGetValue(t, out var slot))
+            {
+                slot = new TextSlot();
+                worldTexts[t] = slot;
+            }
+            slot.Label.Text = t.Text;
+            var font = Fonts.Bold;
+            var m = slot.Label.Measure(font, size, 0f);
+            var pos = at - (m * 0.5f);
+            float outline = MathF.Max(1f, size * 0.06f);
+            if (t.OutlineColor.A > 0f)
+            {
+                DrawOutline(slot.Label, font, pos, size, outline, SceneRenderer.ToRl(t.OutlineColor));
+            }
+            slot.Label.Draw(font, pos, size, 0f, SceneRenderer.ToRl(t.Color));
+        }
+    }
+
+    private void DrawLabel(Label label)
+    {
+        if (label.Text.Length == 0)
+        {
+            return;
+        }
+        if (!labels.TryGetValue(label, out var slot))
+        {
+            slot = new TextSlot();
+            labels[label] = slot;
+        }
+        if (slot.Version != label.Version || slot.Label.Text.Length == 0)
+        {
+            slot.Label.Text = label.Text;
+            slot.Version = label.Version;
+        }
+        float size = label.ScreenFontSize;
+        if (size < 1f || !float.IsFinite(size))
+        {
+            return;
+        }
+        var font = label.Bold ? Fonts.Bold : Fonts.Regular;
+        Raylib.SetTextLineSpacing((int)MathF.Round(size * 1.15f));
+        var m = slot.Label.Measure(font, size, 0f);
+        var r = label.ScreenRect;
+        float x = label.AlignX switch
+        {
+            TextAlignX.Left => r.X,
+            TextAlignX.Right => r.Right - m.X,
+            _ => r.X + ((r.Width - m.X) * 0.5f),
+        };
+        float y = label.AlignY switch
+        {
+            TextAlignY.Top => r.Y,
+            TextAlignY.Bottom => r.Bottom - m.Y,
+            _ => r.Y + ((r.Height - m.Y) * 0.5f),
+        };
+        // Whole pixels keep glyph edges crisp.
+        var pos = new Vector2(MathF.Round(x), MathF.Round(y));
+        if (label.HasOutline)
+        {
+            DrawOutline(slot.Label, font, pos, size, label.ScreenOutlineWidth, SceneRenderer.ToRl(label.DrawOutlineColor));
+        }
+        slot.Label.Draw(font, pos, size, 0f, SceneRenderer.ToRl(label.DrawColor));
+    }
+
+    private static void DrawOutline(Utf8Label text, Font font, Vector2 pos, float size, float width, RlColor color)
+    {
+        // Eight copies around the text; two rings for wide outlines so no gaps show.
+        int rings = width > 3f ? 2 : 1;
+        for (int ring = 1; ring <= rings; ring++)
+        {
+            float d = width * ring / rings;
+            for (int k = 0; k < 8; k++)
+            {
+                float a = k * (MathF.PI / 4f);
+                text.Draw(font, pos + new Vector2(MathF.Cos(a) * d, MathF.Sin(a) * d), size, 0f, color);
+            }
+        }
+    }
+
+    private void DrawImage(UiImage img)
+    {
+        var color = SceneRenderer.ToRl(img.DrawColor);
+        if (color.A == 0)
+        {
+            return;
+        }
+        var r = img.ScreenRect;
+        if (r.IsEmpty)
+        {
+            return;
+        }
+        if (img.FillDirection == FillDirection.Radial && img.IsPartial)
+        {
+            DrawRadial(img, r, color);
+            return;
+        }
+        bool clip = img.IsPartial;
+        if (clip)
+        {
+            var f = img.FillRect;
+            if (f.IsEmpty)
+            {
+                return;
+            }
+            Raylib.BeginScissorMode((int)MathF.Floor(f.X), (int)MathF.Floor(f.Y), (int)MathF.Ceiling(f.Width), (int)MathF.Ceiling(f.Height));
+        }
+        DrawShape(img, r, color);
+        if (clip)
+        {
+            Raylib.EndScissorMode();
+        }
+    }
+
+    private void DrawRadial(UiImage img, ScreenRect r, RlColor color)
+    {
+        var sq = r.FitSquare();
+        var c = sq.Center;
+        float radius = sq.Width * 0.5f;
+        // Our angles run clockwise from straight up; raylib's from +x, clockwise on screen.
+        float start = img.RadialStartDegrees - 90f;
+        float end = start + img.RadialSweepDegrees;
+        int segments = Math.Clamp((int)(img.RadialSweepDegrees / 4f), 4, 128);
+        if (img.Shape == UiShape.Ring)
+        {
+            float t = Math.Clamp(img.Thickness * sq.Width, 1f, radius);
+            Raylib.DrawRing(c, radius - t, radius, start, end, segments, color);
+        }
+        else
+        {
+            Raylib.DrawCircleSector(c, radius, start, end, segments, color);
+        }
+    }
+
+    private void DrawShape(UiImage img, ScreenRect r, RlColor color)
+    {
+        var sq = r.FitSquare();
+        float s = sq.Width;
+        float stroke = MathF.Max(1.5f, img.Thickness * s);
+        var c = sq.Center;
+        switch (img.Shape)
+        {
+            case UiShape.Rectangle:
+                Raylib.DrawRectangleRec(new Rectangle(r.X, r.Y, r.Width, r.Height), color);
+                break;
+            case UiShape.RoundedRectangle:
+                shapes.Draw(r.X, r.Y, r.Width, r.Height, img.ScreenCornerRadius, 0f, color);
+                break;
+            case UiShape.Circle:
+                shapes.Draw(sq.X, sq.Y, s, s, s * 0.5f, 0f, color);
+                break;
+            case UiShape.Ring:
+                shapes.Draw(sq.X, sq.Y, s, s, s * 0.5f, stroke, color);
+                break;
+            case UiShape.TriangleLeft:
+                Tri(c, s, new(0.3f, -0.5f), new(-0.5f, 0f), new(0.3f, 0.5f), color);
+                break;
+            case UiShape.TriangleRight:
+            case UiShape.Play:
+                Tri(c, s, new(-0.3f, -0.5f), new(-0.3f, 0.5f), new(0.5f, 0f), color);
+                break;
+            case UiShape.TriangleUp:
+                Tri(c, s, new(0f, -0.45f), new(-0.5f, 0.35f), new(0.5f, 0.35f), color);
+                break;
+            case UiShape.TriangleDown:
+                Tri(c, s, new(-0.5f, -0.35f), new(0f, 0.45f), new(0.5f, -0.35f), color);
+                break;
+            case UiShape.ArrowLeft:
+                Arrow(c, s, new Vector2(-1, 0), stroke, color);
+                break;
+            case UiShape.ArrowRight:
+                Arrow(c, s, new Vector2(1, 0), stroke, color);
+                break;
+            case UiShape.ArrowUp:
+                Arrow(c, s, new Vector2(0, -1), stroke, color);
+                break;
+            case UiShape.ArrowDown:
+                Arrow(c, s, new Vector2(0, 1), stroke, color);
+                break;
+            case UiShape.ChevronLeft:
+                Polyline(c, s, stroke, color, new(0.2f, -0.4f), new(-0.2f, 0f), new(0.2f, 0.4f));
+                break;
+            case UiShape.ChevronRight:
+                Polyline(c, s, stroke, color, new(-0.2f, -0.4f), new(0.2f, 0f), new(-0.2f, 0.4f));
+                break;
+            case UiShape.ChevronUp:
+                Polyline(c, s, stroke, color, new(-0.4f, 0.2f), new(0f, -0.2f), new(0.4f, 0.2f));
+                break;
+            case UiShape.ChevronDown:
+                Polyline(c, s, stroke, color, new(-0.4f, -0.2f), new(0f, 0.2f), new(0.4f, -0.2f));
+                break;
+            case UiShape.Check:
+                Polyline(c, s, stroke, color, new(-0.4f, 0f), new(-0.12f, 0.3f), new(0.42f, -0.32f));
+                break;
+            case UiShape.Cross:
+                Polyline(c, s, stroke, color, new(-0.35f, -0.35f), new(0.35f, 0.35f));
+                Polyline(c, s, stroke, color, new(0.35f, -0.35f), new(-0.35f, 0.35f));
+                break;
+            case UiShape.Pause:
+                shapes.Draw(c.X - (s * 0.32f), c.Y - (s * 0.4f), s * 0.22f, s * 0.8f, s * 0.05f, 0f, color);
+                shapes.Draw(c.X + (s * 0.1f), c.Y - (s * 0.4f), s * 0.22f, s * 0.8f, s * 0.05f, 0f, color);
+                break;
+            case UiShape.Gear:
+                DrawGear(c, s, color);
+                break;
+            case UiShape.Camera:
+                shapes.Draw(c.X - (s * 0.45f), c.Y - (s * 0.25f), s * 0.9f, s * 0.6f, s * 0.1f, 0f, color);
+                shapes.Draw(c.X - (s * 0.18f), c.Y - (s * 0.38f), s * 0.36f, s * 0.2f, s * 0.05f, 0f, color);
+                shapes.Draw(c.X - (s * 0.17f), c.Y - (s * 0.12f), s * 0.34f, s * 0.34f, s * 0.17f, s * 0.07f, Darken(color));
+                break;
+            case UiShape.Heart:
+                shapes.Draw(c.X - (s * 0.45f), c.Y - (s * 0.38f), s * 0.48f, s * 0.48f, s * 0.24f, 0f, color);
+                shapes.Draw(c.X - (s * 0.03f), c.Y - (s * 0.38f), s * 0.48f, s * 0.48f, s * 0.24f, 0f, color);
+                Tri(c, s, new(-0.43f, -0.05f), new(0f, 0.45f), new(0.43f, -0.05f), color);
+                break;
+            case UiShape.Diamond:
+                Tri(c, s, new(0f, -0.5f), new(-0.4f, 0f), new(0.4f, 0f), color);
+                Tri(c, s, new(-0.4f, 0f), new(0f, 0.5f), new(0.4f, 0f), color);
+                break;
+            case UiShape.Star:
+                DrawStar(c, s * 0.5f, color);
+                break;
+            case UiShape.Flame:
+                shapes.Draw(c.X - (s * 0.3f), c.Y - (s * 0.05f), s * 0.6f, s * 0.5f, s * 0.25f, 0f, color);
+                Tri(c, s, new(0.05f, -0.5f), new(-0.3f, 0.15f), new(0.3f, 0.15f), color);
+                break;
+        }
+    }
+
+    private void DrawSlider(Slider slider)
+    {
+        var r = slider.ScreenRect;
+        float radius = slider.ScreenCornerRadius;
+        shapes.Draw(r.X, r.Y, r.Width, r.Height, radius, 0f, SceneRenderer.ToRl(slider.DrawBackgroundColor));
+        var f = slider.FillRect;
+        if (!f.IsEmpty)
+        {
+            shapes.Draw(f.X, f.Y, f.Width, f.Height, MathF.Min(radius, MathF.Min(f.Width, f.Height) * 0.5f), 0f, SceneRenderer.ToRl(slider.DrawFillColor));
+        }
+        if (slider.HasHandle)
+        {
+            var h = slider.HandleRect;
+            shapes.Draw(h.X, h.Y, h.Width, h.Height, h.Width * 0.5f, 0f, SceneRenderer.ToRl(slider.DrawHandleColor));
+        }
+    }
+
+    private void DrawJoystick(Joystick stick)
+    {
+        var b = stick.ScreenRect.FitSquare();
+        shapes.Draw(b.X, b.Y, b.Width, b.Height, b.Width * 0.5f, 0f, SceneRenderer.ToRl(stick.DrawBaseColor));
+        var k = stick.KnobRect;
+        shapes.Draw(k.X, k.Y, k.Width, k.Height, k.Width * 0.5f, 0f, SceneRenderer.ToRl(stick.DrawKnobColor));
+    }
+
+    private void DrawGear(Vector2 c, float s, RlColor color)
+    {
+        for (int i = 0; i < 8; i++)
+        {
+            float deg = i * 45f;
+            var rect = new Rectangle(c.X, c.Y, s * 0.2f, s * 0.92f);
+            Raylib.DrawRectanglePro(rect, new Vector2(s * 0.1f, s * 0.46f), deg, color);
+        }
+        shapes.Draw(c.X - (s * 0.36f), c.Y - (s * 0.36f), s * 0.72f, s * 0.72f, s * 0.36f, 0f, color);
+        shapes.Draw(c.X - (s * 0.13f), c.Y - (s * 0.13f), s * 0.26f, s * 0.26f, s * 0.13f, 0f, Darken(color));
+    }
+
+    private void DrawStar(Vector2 c, float radius, RlColor color)
+    {
+        for (int i = 0; i < 10; i++)
+        {
+            float a = (i * MathF.PI / 5f) - (MathF.PI / 2f);
+            float rr = (i & 1) == 0 ? radius : radius * 0.42f;
+            star[i] = c + new Vector2(MathF.Cos(a) * rr, MathF.Sin(a) * rr);
+        }
+        for (int i = 0; i < 10; i++)
+        {
+            // Raylib wants counter-clockwise corners as seen on screen.
+            Raylib.DrawTriangle(c, star[(i + 1) % 10], star[i], color);
+        }
+    }
+
+    private static void Tri(Vector2 c, float s, Vector2 a, Vector2 b, Vector2 d, RlColor color)
+    {
+        var p1 = c + (a * s);
+        var p2 = c + (b * s);
+        var p3 = c + (d * s);
+        // Either winding: raylib culls clockwise triangles, so draw the one that faces the screen.
+        float cross = ((p2.X - p1.X) * (p3.Y - p1.Y)) - ((p2.Y - p1.Y) * (p3.X - p1.X));
+        if (cross > 0)
+        {
+            Raylib.DrawTriangle(p1, p2, p3, color);
+        }
+        else
+        {
+            Raylib.DrawTriangle(p1, p3, p2, color);
+        }
+    }
+
+    private static void Arrow(Vector2 c, float s, Vector2 dir, float stroke, RlColor color)
+    {
+        var side = new Vector2(-dir.Y, dir.X);
+        var tail = c - (dir * s * 0.4f);
+        var neck = c + (dir * s * 0.05f);
+        Raylib.DrawLineEx(tail, neck, stroke, color);
+        Tri(Vector2.Zero, 1f, c + (dir * s * 0.45f), neck + (side * s * 0.3f) - (dir * s * 0.1f), neck - (side * s * 0.3f) - (dir * s * 0.1f), color);
+    }
+
+    private static void Polyline(Vector2 c, float s, float stroke, RlColor color, params ReadOnlySpan<Vector2> points)
+    {
+        for (int i = 0; i + 1 < points.Length; i++)
+        {
+            var a = c + (points[i] * s);
+            var b = c + (points[i + 1] * s);
+            Raylib.DrawLineEx(a, b, stroke, color);
+            Raylib.DrawCircleV(b, stroke * 0.5f, color);
+        }
+        Raylib.DrawCircleV(c + (points[0] * s), stroke * 0.5f, color);
+    }
+
+    private static RlColor Darken(RlColor c) => new((byte)(c.R / 3), (byte)(c.G / 3), (byte)(c.B / 3), c.A);
+
+    public void Dispose() => shapes.Dispose();
+
+    private sealed class TextSlot
+    {
+        public Utf8Label Label { get; } = new();
+        public int Version { get; set; } = -1;
+    }
+}
