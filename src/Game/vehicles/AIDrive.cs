@@ -96,10 +96,11 @@ public sealed class AIDrive : Behaviour
     {
         float s = SensorFan.Steer(Transform, SensorFan.Rival, frontSensorPos, frontSideSensorPos, frontSensorAngle, sensorLength, out avoiding);
 
+        // Eases up to the target and drops fast; one or the other per step, so an open road holds it at 1.
         float target = 1f - MathF.Abs(s);
         if (gas < target)
             gas += 1.5f * dt;
-        if (gas > target)
+        else if (gas > target)
             gas -= 10f * dt;
         gas = Math.Clamp(gas, -1f, 1f);
         if (frenLamba != null)

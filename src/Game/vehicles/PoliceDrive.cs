@@ -101,10 +101,11 @@ public sealed class PoliceDrive : Behaviour
     {
         float s = SensorFan.Steer(Transform, SensorFan.Police, frontSensorPos, frontSideSensorPos, frontSensorAngle, sensorLength, out avoiding);
 
+        // One or the other per step, as for the rivals.
         float target = 1f - 0.5f * MathF.Abs(s);
         if (gas < target)
             gas += 5f * dt;
-        if (gas > target)
+        else if (gas > target)
             gas -= 10f * dt;
         gas = Math.Clamp(gas, -1f, 1f);
 

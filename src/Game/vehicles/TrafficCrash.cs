@@ -22,5 +22,8 @@ internal static class TrafficCrash
 
     private static void LowerActiveCars()
     {
+        var pool = CarPooler.Instance;
+        if (pool != null && pool.IsAlive)
+            pool.activeCars--;
     }
 }
