@@ -14,15 +14,25 @@ public sealed class AllocationProbe : EventListener
     private readonly object gate = new();
     private readonly Dictionary<string, (int Ticks, long Bytes)> byType = new(StringComparer.Ordinal);
     private bool recording;
+    private long thread = -1;
+    private DateTime since;
 
+    /// <summary>Records ticks of the calling thread only (where known), from now on.</summary>
     public void Start()
     {
         lock (gate)
         {
             byType.Clear();
+            thread = OperatingSystem.IsLinux() ? gettid() : -1;
+            // Ticks of the scene load arrive late; only what happens from here on counts.
+            since = DateTime.UtcNow;
             recording = true;
         }
     }
+
+    // The thread id the runtime's events carry on Linux.
+    [System.Runtime.InteropServices.DllImport("libc")]
+    private static extern int gettid();
 
     /// <summary>Stops recording and gives the sampled types, most bytes first.</summary>
     public List<(string Type, int Ticks, long Bytes)> Stop()
@@ -64,7 +74,7 @@ public sealed class AllocationProbe : EventListener
         }
         lock (gate)
         {
-            if (!recording)
+            if (!recording || (thread >= 0 && e.OSThreadId != thread) || e.TimeStamp.ToUniversalTime() < since)
                 return;
             byType.TryGetValue(type, out var v);
             byType[type] = (v.Ticks + 1, v.Bytes + bytes);

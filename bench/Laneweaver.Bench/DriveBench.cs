@@ -10,7 +10,11 @@ namespace Laneweaver.Bench;
 /// </summary>
 public static class DriveBench
 {
-    private const float WarmUpSeconds = 10f;
+    private const float WarmUpSeconds = 20f;
+    private const double WarmUpWallSeconds = 2.5;
+
+    // A few one-off allocations (a launch, a first use) are listed by frame; more than this is worth a bisect.
+    private const int BisectAbove = 40;
 
     public static void Run(DriveSetup setup, BenchOptions options)
     {
@@ -20,15 +24,23 @@ public static class DriveBench
             Figures.Note("skipped: the \"Game\" scene is not registered yet");
             return;
         }
-        // A short drive first, so the timed one runs compiled code.
-        Drive(setup, options.FrameSeconds, WarmUpSeconds, null);
+        // Short drives first, for long enough that the timed one runs fully optimised code.
+        var warm = Stopwatch.StartNew();
+        while (warm.Elapsed.TotalSeconds < WarmUpWallSeconds)
+            Drive(setup, options.FrameSeconds, WarmUpSeconds, null);
         var r = Drive(setup, options.FrameSeconds, options.DriveSeconds, null);
         Print(r, options);
+        var profile = new PhaseProfile();
+        Drive(setup, options.FrameSeconds, options.DriveSeconds, null, profile);
+        Figures.Note("where a frame goes (a second drive, timed at the world's hooks):");
+        profile.Print();
         if (r.BytesAfterFirstSecond > 0 || options.Probe)
         {
             using var probe = new AllocationProbe();
             var sampled = Drive(setup, options.FrameSeconds, options.DriveSeconds, probe);
             PrintSampled(sampled);
+            if (r.AllocatingFrames > BisectAbove)
+                AllocationBisect.Run(setup, options.FrameSeconds, options.DriveSeconds, r.BytesPerFrame);
         }
     }
 
@@ -39,7 +51,14 @@ public static class DriveBench
         return w.HasScene(GameScenes.Game);
     }
 
-    public static DriveResult Drive(DriveSetup setup, float frameSeconds, float seconds, AllocationProbe? probe)
+    public static DriveResult Drive(
+        DriveSetup setup,
+        float frameSeconds,
+        float seconds,
+        AllocationProbe? probe,
+        PhaseProfile? profile = null,
+        Type? switchedOff = null,
+        Action<World>? atEnd = null)
     {
         var r = new DriveResult();
         using var host = new HeadlessHost(frameSeconds: frameSeconds);
@@ -48,6 +67,7 @@ public static class DriveBench
         host.Press(Key.W);
         host.Load(GameScenes.Game);
         host.RunFrames(1);
+        profile?.Attach(host.World);
         var gm = GameManager.Instance;
         if (gm != null && gm.IsAlive)
             setup.After?.Invoke(gm);
@@ -61,16 +81,27 @@ public static class DriveBench
         for (int i = 0; i < frames; i++)
         {
             if (i == firstSecond)
+            {
                 probe?.Start();
+                if (switchedOff != null)
+                    SwitchOff(world, switchedOff);
+            }
             long before = GC.GetAllocatedBytesForCurrentThread();
+            int objectsBefore = world.Objects.Count;
+            profile?.BeginFrame();
             world.Step(frameSeconds);
+            profile?.EndFrame();
             long used = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (i >= firstSecond && world.Objects.Count > objectsBefore)
+                r.NoteCreated(world, objectsBefore, (i + 1) * (double)frameSeconds);
             if (i >= firstSecond)
             {
                 r.BytesAfterFirstSecond += used;
                 r.FramesAfterFirstSecond++;
                 if (used > 0)
                 {
+                    if (r.AllocatingFrames < DriveResult.KeptAllocations)
+                        r.Allocations.Add(((i + 1) * (double)frameSeconds, used));
                     r.AllocatingFrames++;
                     if (r.FirstAllocatingFrameAt < 0)
                         r.FirstAllocatingFrameAt = (i + 1) * (double)frameSeconds;
@@ -94,7 +125,19 @@ public static class DriveBench
         r.Frames = frames + 1;
         r.SimulatedSeconds = r.Frames * (double)frameSeconds;
         ReadState(host, r);
+        atEnd?.Invoke(world);
         return r;
+    }
+
+    private static void SwitchOff(World world, Type type)
+    {
+        var all = new List<Behaviour>();
+        world.GetAllComponents(all);
+        foreach (var b in all)
+        {
+            if (b.GetType() == type)
+                b.Enabled = false;
+        }
     }
 
     private static void ReadState(HeadlessHost host, DriveResult r)
@@ -107,6 +150,7 @@ public static class DriveBench
             r.Broken = gm.isBroken;
             r.Score = gm.score;
             r.Zorluk = gm.zorluk;
+            r.Mod = gm.mod;
             if (gm.dr != null && gm.dr.IsAlive)
             {
                 r.Speed = gm.dr.speed;
@@ -119,6 +163,8 @@ public static class DriveBench
         var hud = GameCanvas.Instance;
         if (hud != null && hud.IsAlive)
             r.Health = hud.health;
+        r.CarLimit = TrafficLimit.Limit;
+        r.ActiveCars = TrafficLimit.Active;
         r.Behaviours = host.World.BehaviourCount;
         r.Colliders = host.World.Physics.ColliderCount;
         r.Objects = host.World.Objects.Count;
@@ -139,13 +185,20 @@ public static class DriveBench
         {
             Figures.Line("first allocating frame at", r.FirstAllocatingFrameAt, "s", "0.00");
             Figures.Line($"worst second (ending at {r.WorstSecondAt:0} s)", r.WorstSecondBytes, "bytes", "0");
+            var sb = new System.Text.StringBuilder("allocating frames (time s: bytes):");
+            foreach (var (at, bytes) in r.Allocations)
+                sb.Append(System.Globalization.CultureInfo.InvariantCulture, $" {at:0.00}: {bytes}");
+            Figures.Note(sb.ToString());
+            foreach (var line in r.Created)
+                Figures.Note(line);
         }
         Figures.Line("final speed (shown speed)", r.ShownSpeed, "km/h");
         Figures.Line("final speed (world units)", r.Speed, "units/s");
         Figures.Line("distance driven", r.Distance, "units", "0");
         Figures.Line("average speed over the drive", r.Distance / r.SimulatedSeconds, "units/s");
         Figures.Note($"state: started {r.Started}, finished {r.Finished}{(r.FinishedAt >= 0 ? $" at {r.FinishedAt:0.00} s" : "")}, " +
-            $"broken {r.Broken}, health {r.Health}, score {r.Score:0}, zorluk {r.Zorluk}");
+            $"broken {r.Broken}, health {r.Health}, score {r.Score:0}");
+        Figures.Note($"mode {r.Mod}, zorluk {r.Zorluk}, traffic limit {r.CarLimit}, traffic cars active at the end {r.ActiveCars}");
         Figures.Note($"scene: {r.Objects} objects, {r.Behaviours} behaviours, {r.Colliders} colliders; {r.LogLines} log lines" +
             (r.LastLog.Length > 0 ? $", last: {r.LastLog}" : ""));
     }

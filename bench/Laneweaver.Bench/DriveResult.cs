@@ -10,7 +10,10 @@ public sealed class DriveResult
     public int FramesAfterFirstSecond;
     public long WorstSecondBytes;
     public double WorstSecondAt;
+    public const int KeptAllocations = 16;
+
     public int AllocatingFrames;
+    public List<(double At, long Bytes)> Allocations = new();
     public double FirstAllocatingFrameAt = -1;
     public float Speed;
     public float ShownSpeed;
@@ -22,12 +25,29 @@ public sealed class DriveResult
     public int Health;
     public float Score;
     public int Zorluk;
+    public int Mod;
+    public int CarLimit;
+    public int ActiveCars;
     public int Behaviours;
     public int Colliders;
     public int Objects;
     public int LogLines;
     public string LastLog = "";
     public List<(string Type, int Ticks, long Bytes)>? Sampled;
+
+    /// <summary>Objects that appeared during the drive, by name (first occurrences).</summary>
+    public List<string> Created = new();
+
+    public void NoteCreated(Laneweaver.Engine.World world, int from, double at)
+    {
+        var objs = world.Objects;
+        for (int k = from; k < objs.Count && Created.Count < KeptAllocations; k++)
+        {
+            var o = objs[k];
+            string parent = o.Transform.Parent?.GameObject.Name ?? "(root)";
+            Created.Add($"object created at {at:0.00} s: '{o.Name}' under '{parent}'");
+        }
+    }
 
     public double BytesPerFrame => FramesAfterFirstSecond > 0 ? (double)BytesAfterFirstSecond / FramesAfterFirstSecond : 0;
 }
