@@ -219,7 +219,7 @@ public sealed class TrafficDrive : Behaviour
         }
         else if (speed < maxSpeed)
         {
-            speed = Clamp(speed + ivme, minSpeed, maxSpeed);
+            speed = Snap(Clamp(speed + ivme, minSpeed, maxSpeed), maxSpeed);
         }
         else
         {
@@ -245,7 +245,7 @@ public sealed class TrafficDrive : Behaviour
         }
         else if (speed > maxSpeed)
         {
-            speed = Clamp(speed - ivme, maxSpeed, minSpeed);
+            speed = Snap(Clamp(speed - ivme, maxSpeed, minSpeed), maxSpeed);
         }
         else
         {
@@ -266,6 +266,14 @@ public sealed class TrafficDrive : Behaviour
         var pos = t.Position;
         var forward = t.Forward;
         var up = t.Up * frontSensorPos.Y;
+
+        // A vehicle alongside rules out a lane change until the next periodic check; looked at first,
+        // so it already counts for a car seen ahead in the same step.
+        var side = pos + up;
+        var right = t.Right;
+        if (SideBlocked(side, right) || SideBlocked(side, -right))
+            cantOvertake = true;
+
         var front = pos + forward * (frontSensorPos.Z * sensorYon) + up;
         if (Physics.Raycast(front, forward, out RaycastHit hit, sensorLength))
         {
@@ -283,12 +291,6 @@ public sealed class TrafficDrive : Behaviour
                 headLight?.SetActive(true);
             }
         }
-
-        // A vehicle alongside rules out a lane change until the next periodic check.
-        var side = pos + up;
-        var right = t.Right;
-        if (SideBlocked(side, right) || SideBlocked(side, -right))
-            cantOvertake = true;
     }
 
     private bool SideBlocked(Vector3 origin, Vector3 direction) =>
@@ -376,6 +378,9 @@ public sealed class TrafficDrive : Behaviour
         line = newLine;
         targetX = x;
     }
+
+    // Steps of 0.2 drift in float: 25 of them from 10 end a hair under 15. Land on the top speed instead.
+    private static float Snap(float v, float target) => MathF.Abs(v - target) < 1e-4f ? target : v;
 
     // Lower bound wins when the bounds cross, so a bad pair of speeds never throws.
     private static float Clamp(float v, float lo, float hi) => v < lo ? lo : v > hi ? hi : v;

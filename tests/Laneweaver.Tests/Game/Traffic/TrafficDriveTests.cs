@@ -1,0 +1,358 @@
+using Laneweaver.Engine;
+using Laneweaver.Game;
+using Xunit;
+
+namespace Laneweaver.Tests.Game.Traffic;
+
+public class TrafficDriveTests
+{
+    // Pool index 0 is a speed class 3 model; tests set the class they need.
+    private const int Car = 0;
+
+    // mod, (level, zorluk), hizSeviye, x, line, oncoming, maxSpeed range, overtake volume on, sensorLength
+    public static TheoryData<int, (int, int), int, float, int, bool, (float, float), bool, float> Activations => new()
+    {
+        { 1, (7, 1), 0, 2f, 1, false, (13f, 17f), false, 19f },
+        { 1, (7, 1), 0, -2f, 2, false, (13f, 17f), false, 19f },
+        { 1, (7, 1), 3, 2f, 1, false, (22f, 26f), false, 19f },
+        { 2, (8, 1), 0, 4f, 1, false, (14f, 18f), false, 19f },
+        { 2, (8, 1), 0, 0f, 2, false, (14f, 18f), false, 19f },
+        { 2, (8, 1), 0, -4f, 3, false, (14f, 18f), false, 19f },
+        { 3, (9, 1), 0, 2f, 1, false, (15f, 19f), true, 19f },
+        { 3, (9, 1), 2, -2f, 2, true, (-33f, -23f), false, 19f },
+        { 4, (4, 0), 1, 6f, 1, false, (19f, 23f), false, 20f },
+        { 4, (4, 0), 1, 2f, 2, false, (19f, 23f), false, 20f },
+        { 4, (4, 0), 1, -2f, 3, false, (19f, 23f), false, 20f },
+        { 4, (4, 0), 1, -6f, 4, false, (19f, 23f), false, 20f },
+        { 5, (53, 8), 0, 6f, 1, false, (17f, 21f), false, 12f },
+        { 5, (53, 8), 0, 2f, 2, false, (17f, 21f), false, 12f },
+        { 5, (53, 8), 0, -2f, 3, true, (-35f, -25f), false, 12f },
+        { 5, (53, 8), 0, -6f, 4, true, (-35f, -25f), false, 12f },
+        // Endless drives scale by difficulty, not by level.
+        { 6, (0, 3), 0, 4f, 1, false, (15f, 19f), false, 20f },
+        { 7, (0, 2), 0, 2f, 2, false, (14f, 18f), false, 20f },
+        { 7, (0, 2), 0, -6f, 4, true, (-32f, -22f), false, 20f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Activations))]
+    public void ActivationReadsLaneDirectionAndSpeedsFromWhereThePoolPutTheCar(
+        int mod, (int level, int zorluk) drive, int hiz, float x, int line, bool oncoming, (float lo, float hi) range, bool overtakeOn, float sensor)
+    {
+        using var f = new TrafficFixture(mod, drive.level, drive.zorluk).Quiet();
+        var car = f.Place(Car, x, 120f, oncoming, hiz);
+        f.Steps(1);
+        Assert.Equal(line, car.line);
+        Assert.Equal(oncoming, car.isThisTers);
+        Assert.Equal(oncoming ? -1 : 1, car.sensorYon);
+        Assert.Equal(oncoming ? 180f : 0f, car.Transform.EulerAngles.Y, 0.01f);
+        Assert.Equal(oncoming ? -10f : 10f, car.minSpeed);
+        Assert.InRange(car.maxSpeed, range.lo, range.hi);
+        Assert.Equal(overtakeOn, car.overtake!.ActiveSelf);
+        Assert.Equal(sensor, car.sensorLength);
+        Assert.Equal(mod, car.mod);
+    }
+
+    [Fact]
+    public void FromTenAFreeCarReachesFifteenOnTheTwentyFifthStep()
+    {
+        using var f = new TrafficFixture(1, level: 7).Quiet();
+        var car = f.Place(Car, 2f, 120f);
+        f.Steps(1);
+        car.speed = 10f;
+        car.maxSpeed = 15f;
+        float z = car.Transform.Position.Z;
+        f.Steps(1);
+        Assert.Equal(10.2f, car.speed, 0.0001f);
+        // The speed of the step moves the car in that step.
+        Assert.Equal(z + 10.2f * 0.02f, car.Transform.Position.Z, 0.0001f);
+        f.Steps(23);
+        Assert.True(car.speed < 15f);
+        f.Steps(1);
+        Assert.Equal(15f, car.speed);
+        f.Steps(10);
+        Assert.Equal(15f, car.speed);
+    }
+
+    [Theory]
+    [InlineData(false, 15f, new[] { 14f, 13f, 12f, 11f, 10f })]
+    [InlineData(true, -15f, new[] { -14f, -13f, -12f, -11f, -10f })]
+    public void BrakingDownToMinSpeedEndsTheReactionOnTheFifthStep(bool oncoming, float start, float[] speeds)
+    {
+        using var f = new TrafficFixture(oncoming ? 3 : 1, level: 7).Quiet();
+        var car = f.Place(Car, oncoming ? -2f : 2f, 200f, oncoming);
+        f.Steps(1);
+        car.speed = start;
+        car.maxSpeed = start;
+        car.isBraking = true;
+        car.isAvoiding = true;
+        car.brakeLight!.SetActive(true);
+        for (int i = 0; i < speeds.Length; i++)
+        {
+            f.Steps(1);
+            Assert.Equal(speeds[i], car.speed);
+            bool last = i == speeds.Length - 1;
+            Assert.Equal(!last, car.isBraking);
+            Assert.Equal(!last, car.isAvoiding);
+            Assert.Equal(!last, car.brakeLight.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void ALaneChangeEasesInAndTheArrivingStepDoesNotMoveTheCarOn()
+    {
+        using var f = new TrafficFixture(1, level: 7).Quiet();
+        var car = f.Place(Car, 2f, 120f);
+        f.Steps(1);
+        car.isOvertaking = true;
+        car.isAvoiding = true;
+        car.targetX = -2f;
+        car.line = 2;
+        f.Steps(1);
+        // A slow start: 4 × (2 × 0.02 × 0.02) of the way in the first step.
+        Assert.Equal(2f - 4f * 0.0008f, car.Transform.Position.X, 0.0001f);
+
+        int steps = 0;
+        float z = car.Transform.Position.Z, x = car.Transform.Position.X;
+        while (car.isOvertaking && steps++ < 1000)
+        {
+            z = car.Transform.Position.Z;
+            x = car.Transform.Position.X;
+            f.Steps(1);
+        }
+        Assert.False(car.isOvertaking);
+        Assert.False(car.isAvoiding);
+        Assert.InRange(x, -2.2f, -1.8f);
+        Assert.Equal(z, car.Transform.Position.Z);
+        Assert.Equal(x, car.Transform.Position.X);
+
+        f.Steps(1);
+        Assert.True(car.Transform.Position.Z > z);
+        Assert.Equal(0f, car.laneTime);
+    }
+
+    // level, brakeIvme after the first placement (set up twice), after a second placement (once more)
+    [Theory]
+    [InlineData(29, 1f, 1f)]
+    [InlineData(30, 3f, 4f)]
+    [InlineData(60, 5f, 7f)]
+    public void FromLevelThirtyEveryActivationAddsToTheBraking(int level, float first, float second)
+    {
+        using var f = new TrafficFixture(1, level: level).Quiet();
+        var car = f.Place(Car, 2f, 120f);
+        f.Steps(1);
+        Assert.Equal(first, car.brakeIvme);
+        car.GameObject.SetActive(false);
+        f.Pool.activeCars--;
+        f.Place(Car, -2f, 150f);
+        f.Steps(1);
+        Assert.Equal(second, car.brakeIvme);
+    }
+
+    [Theory]
+    [InlineData(1, 2f, false, false)]
+    [InlineData(3, -2f, true, false)]
+    [InlineData(1, 2f, false, true)]
+    public void TheLimitBehindTakesTheCarOffUnlessThePlayerIsWrecked(int mod, float x, bool oncoming, bool broken)
+    {
+        using var f = new TrafficFixture(mod, level: mod, playerX: -x).Quiet();
+        f.Manager.isBroken = broken;
+        var car = f.Place(Car, x, 60f, oncoming);
+        f.Steps(1);
+        // The road carries the car back past the player's car.
+        float rootZ = 0f;
+        for (int i = 0; i < 400 && car.GameObject.ActiveSelf; i++)
+        {
+            rootZ -= 1f;
+            f.Road.MoveRoadTo(rootZ);
+            f.Steps(1);
+        }
+        if (broken)
+        {
+            Assert.True(car.GameObject.ActiveSelf);
+            Assert.Equal(1, f.Pool.activeCars);
+            Assert.True(car.Transform.Position.Z < -40f);
+        }
+        else
+        {
+            Assert.False(car.GameObject.ActiveSelf);
+            Assert.Equal(0, f.Pool.activeCars);
+            Assert.Equal(0f, car.Transform.EulerAngles.Y, 0.01f);
+            // Gone behind the chase camera, not in front of the player.
+            Assert.InRange(car.Transform.Position.Z, -40f, -10f);
+        }
+    }
+
+    [Fact]
+    public void APassInTheNextLaneMeetsTheNearMissAndOvertakeVolumesBeforeTheCarIsRemoved()
+    {
+        using var f = new TrafficFixture(3, level: 3, playerX: 0f).Quiet();
+        var car = f.Place(Car, 2f, 60f);
+        f.Steps(1);
+        Assert.True(car.overtake!.ActiveSelf);
+        f.Entered.Names.Clear();
+        float rootZ = 0f;
+        int overtakeStep = -1, nearMissStep = -1, step = 0;
+        while (car.GameObject.ActiveSelf && step++ < 400)
+        {
+            rootZ -= 1f;
+            f.Road.MoveRoadTo(rootZ);
+            f.Steps(1);
+            if (overtakeStep < 0 && f.Entered.Names.Contains("overtake"))
+            {
+                overtakeStep = step;
+                // Counted once the noses are level, not on catching up.
+                Assert.InRange(car.Transform.Position.Z, -1.2f, 0.11f);
+            }
+            if (nearMissStep < 0 && f.Entered.Names.Contains("makas"))
+                nearMissStep = step;
+        }
+        Assert.False(car.GameObject.ActiveSelf);
+        Assert.True(nearMissStep > 0);
+        Assert.True(overtakeStep > 0);
+        Assert.True(nearMissStep < overtakeStep);
+        // The crash trigger is never met from the next lane.
+        Assert.DoesNotContain(f.Entered.Names, n => n.StartsWith("Traffic"));
+    }
+
+    [Theory]
+    [InlineData(1, 2f, false)]
+    [InlineData(3, -2f, true)]
+    public void NoTemplateReactsToItselfAndOncomingCarsLightUpAtThePlayer(int mod, float x, bool oncoming)
+    {
+        using var f = new TrafficFixture(mod, level: mod, playerX: x).Quiet();
+        for (int i = 0; i < f.Pool.carsPooledObjects.Count; i++)
+        {
+            var car = f.Place(i, x, 14f, oncoming);
+            f.Steps(3);
+            Assert.False(car.isAvoiding, car.GameObject.Name);
+            Assert.False(car.isBraking, car.GameObject.Name);
+            Assert.Equal(oncoming, car.headLight!.ActiveSelf);
+            car.GameObject.SetActive(false);
+            car.headLight.SetActive(false);
+            f.Pool.activeCars--;
+        }
+    }
+
+    [Fact]
+    public void ACarAheadInTheLaneIsFollowedOrPassedAndOvertakeModeOnlyBrakes()
+    {
+        var seen = new HashSet<string>();
+        for (int seed = 1; seed <= 12; seed++)
+        {
+            using var f = new TrafficFixture(1, level: 7, seed: seed, playerX: -30f).Quiet();
+            var ahead = f.Place(1, 2f, 110f, hizSeviye: 0);
+            var behind = f.Place(0, 2f, 100f, hizSeviye: 3);
+            behind.speed = 14f;
+            f.Steps(2);
+            Assert.True(behind.isAvoiding);
+            if (behind.isBraking)
+            {
+                seen.Add("brake");
+                Assert.Equal(ahead.maxSpeed, behind.maxSpeed);
+                Assert.True(behind.brakeLight!.ActiveSelf);
+            }
+            else
+            {
+                seen.Add("pass");
+                Assert.True(behind.isOvertaking);
+                Assert.Equal((2, -2f), (behind.line, behind.targetX));
+            }
+        }
+        Assert.Equal(2, seen.Count);
+
+        for (int seed = 1; seed <= 6; seed++)
+        {
+            using var f = new TrafficFixture(3, level: 9, seed: seed, playerX: -30f).Quiet();
+            f.Place(1, 2f, 110f, hizSeviye: 0);
+            var behind = f.Place(0, 2f, 100f, hizSeviye: 3);
+            behind.speed = 14f;
+            f.Steps(2);
+            Assert.True(behind.isAvoiding && behind.isBraking && !behind.isOvertaking);
+        }
+    }
+
+    [Fact]
+    public void ACarAlongsideRulesOutALaneChange()
+    {
+        for (int seed = 1; seed <= 8; seed++)
+        {
+            using var f = new TrafficFixture(4, level: 4, seed: seed, playerX: -30f).Quiet();
+            var ahead = f.Place(2, 2f, 110f, hizSeviye: 0);
+            f.Place(3, -2f, 100f, hizSeviye: 0);
+            var behind = f.Place(0, 2f, 100f, hizSeviye: 3);
+            behind.speed = 14f;
+            f.Steps(2);
+            Assert.True(behind.cantOvertake);
+            Assert.True(behind.isBraking);
+            Assert.False(behind.isOvertaking);
+            Assert.Equal(ahead.maxSpeed, behind.maxSpeed);
+        }
+    }
+
+    [Fact]
+    public void BrakingThatStartsAtMinSpeedEndsAtOnceButTheCarStaysBusyForThisLife()
+    {
+        using var f = new TrafficFixture(3, level: 9, playerX: -30f).Quiet();
+        var ahead = f.Place(1, 2f, 110f, hizSeviye: 0);
+        // A fresh car starts from 0, below its minimum: the reaction's braking has nothing to do.
+        var behind = f.Place(0, 2f, 100f, hizSeviye: 3);
+        f.Steps(1);
+        Assert.False(behind.isBraking);
+        Assert.True(behind.isAvoiding);
+        Assert.True(behind.brakeLight!.ActiveSelf);
+        f.Steps(100);
+        Assert.True(behind.isAvoiding);
+
+        // The next placement clears it.
+        behind.GameObject.SetActive(false);
+        f.Pool.activeCars--;
+        f.Place(0, 2f, 200f);
+        Assert.False(behind.isAvoiding);
+        Assert.False(behind.brakeLight.ActiveSelf);
+    }
+
+    // mod, line, the lane changes the table allows from it
+    public static TheoryData<int, int, (int, float)[]> LaneChanges => new()
+    {
+        { 1, 1, new[] { (2, -2f) } },
+        { 1, 2, new[] { (1, 2f) } },
+        { 2, 1, new[] { (2, 0f) } },
+        { 6, 2, new[] { (1, -4f), (3, 4f) } },
+        { 6, 3, new[] { (2, 0f) } },
+        { 4, 1, new[] { (2, 2f) } },
+        { 4, 2, new[] { (1, 6f), (3, -2f) } },
+        { 4, 3, new[] { (2, 2f), (4, -6f) } },
+        { 4, 4, new[] { (3, -2f) } },
+        { 5, 1, new[] { (2, 2f) } },
+        { 7, 2, new[] { (1, 6f) } },
+        { 7, 3, new[] { (4, -6f) } },
+        { 5, 4, new[] { (3, -2f) } },
+    };
+
+    [Theory]
+    [MemberData(nameof(LaneChanges))]
+    public void LaneChangesFollowTheModesTable(int mod, int line, (int, float)[] allowed)
+    {
+        using var f = new TrafficFixture(mod, level: mod).Quiet();
+        var car = f.Place(Car, 2f, 120f);
+        f.Steps(1);
+        car.mod = mod;
+        var seen = new HashSet<(int, float)>();
+        for (int i = 0; i < 200; i++)
+        {
+            car.line = line;
+            car.targetX = 99f;
+            car.isOvertaking = car.isBraking = car.cantOvertake = false;
+            car.Avoid(null);
+            if (!car.isOvertaking)
+            {
+                Assert.True(car.isBraking);
+                continue;
+            }
+            Assert.Contains((car.line, car.targetX), allowed);
+            seen.Add((car.line, car.targetX));
+        }
+        Assert.Equal(allowed.Length, seen.Count);
+    }
+}
