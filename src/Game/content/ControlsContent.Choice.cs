@@ -12,8 +12,8 @@ public static partial class ControlsContent
     private static void LayoutChoice(Transform ui, PlayerController pc)
     {
         var classic = Choice(ui, "ClassicButton", -332f, pc.SetClassic, out pc.greenClassic);
-        UiBuilder.Icon(classic, "ClassicLeft", Anchors.Center, new Vector2(-13f, 0f), 26f, UiShape.TriangleLeft, Color.White);
-        UiBuilder.Icon(classic, "ClassicRight", Anchors.Center, new Vector2(13f, 0f), 26f, UiShape.TriangleRight, Color.White);
+        UiBuilder.Icon(classic, "ClassicLeft", Anchors.Center, new Vector2(-13f, 0f), 26f, UiShape.ChevronLeft, Color.White);
+        UiBuilder.Icon(classic, "ClassicRight", Anchors.Center, new Vector2(13f, 0f), 26f, UiShape.ChevronRight, Color.White);
 
         var joy = Choice(ui, "JoystickButton", -236f, pc.SetJoy, out pc.greenJoy);
         UiBuilder.Icon(joy, "JoyBase", Anchors.Center, Vector2.Zero, 44f, UiShape.Ring, Color.White).Thickness = 0.12f;

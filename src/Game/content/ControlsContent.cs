@@ -38,9 +38,9 @@ public static partial class ControlsContent
     {
         var panel = UiBuilder.Fill(root, "ConClassic").Transform;
         var left = HeldButton(panel, "LeftButton", Anchors.BottomLeft, Anchors.BottomLeft, new Vector2(56f, -56f), new Vector2(210f, 210f),
-            Pad, UiShape.TriangleLeft, pc.LeftDown, pc.LeftUp);
+            Pad, UiShape.ChevronLeft, pc.LeftDown, pc.LeftUp);
         var right = HeldButton(panel, "RightButton", Anchors.BottomLeft, Anchors.BottomLeft, new Vector2(296f, -56f), new Vector2(210f, 210f),
-            Pad, UiShape.TriangleRight, pc.RightDown, pc.RightUp);
+            Pad, UiShape.ChevronRight, pc.RightDown, pc.RightUp);
         left.PressedTint = right.PressedTint = new Color(0.6f, 0.8f, 1f, 1f);
         return panel.GameObject;
     }

@@ -41,7 +41,7 @@ public static partial class HudContent
             new Vector2(36f, 32f), new Vector2(300f, 176f)).Transform;
 
         var clock = HudStyle.Pill(box, "ClockPill", Anchors.TopLeft, Anchors.TopLeft, Vector2.Zero, new Vector2(300f, 80f)).Transform;
-        ClockIcon(clock, new Vector2(44f, 40f));
+        ClockIcon(clock, new Vector2(44f, 0f));
         gm.timeText = UiBuilder.Text(clock, "TimeText", Anchors.Left, Anchors.Left, new Vector2(84f, 0f), new Vector2(190f, 80f),
             "0", 56f, HudStyle.TextMain, TextAlignX.Left);
 
@@ -49,9 +49,9 @@ public static partial class HudContent
         gm.distanceUI = dist.GameObject;
         HudStyle.Flag(dist.Transform, "DistanceFlag", Anchors.Left, new Vector2(44f, 0f), 11f);
         hud.distanceText = UiBuilder.Text(dist.Transform, "DistanceText", Anchors.Left, Anchors.Left, new Vector2(84f, 0f),
-            new Vector2(160f, 80f), "0", 48f, HudStyle.TextMain, TextAlignX.Left);
-        UiBuilder.Text(dist.Transform, "DistanceUnit", Anchors.Right, Anchors.Right, new Vector2(-26f, 4f), new Vector2(50f, 80f),
-            "m", 30f, HudStyle.TextDim, TextAlignX.Right, bold: false);
+            new Vector2(150f, 80f), "0", 48f, HudStyle.TextMain, TextAlignX.Right);
+        UiBuilder.Text(dist.Transform, "DistanceUnit", Anchors.Left, Anchors.Left, new Vector2(242f, 5f), new Vector2(44f, 80f),
+            "m", 30f, HudStyle.TextDim, TextAlignX.Left, bold: false);
 
         // The endless drives show their diamonds where the distance would be.
         var dia = HudStyle.Pill(ui, "DiamondContainer", Anchors.TopLeft, Anchors.TopLeft, new Vector2(36f, 128f), new Vector2(300f, 80f));
@@ -94,20 +94,20 @@ public static partial class HudContent
 
     private static void Speedometer(Transform ui, GameCanvas hud)
     {
-        var panel = UiBuilder.Panel(ui, "SpeedPanel", Anchors.Bottom, Anchors.Bottom, new Vector2(0f, -28f), new Vector2(400f, 200f),
-            HudStyle.Glass, 40f).Transform;
-        hud.speedText = UiBuilder.Text(panel, "SpeedText", Anchors.Top, Anchors.Top, new Vector2(-20f, 6f), new Vector2(300f, 130f),
-            "0", 116f, HudStyle.TextMain, TextAlignX.Right);
-        UiBuilder.Text(panel, "SpeedUnit", Anchors.TopRight, Anchors.TopRight, new Vector2(-24f, 66f), new Vector2(90f, 50f),
-            "km/h", 28f, HudStyle.TextDim, TextAlignX.Left, bold: false);
-
-        var gear = UiBuilder.Panel(panel, "GearBadge", Anchors.TopLeft, Anchors.TopLeft, new Vector2(22f, 26f), new Vector2(84f, 84f),
+        // Right of centre, above the pedals: the car itself fills the bottom centre of the view.
+        var panel = UiBuilder.Panel(ui, "SpeedPanel", Anchors.BottomRight, Anchors.BottomRight, new Vector2(-56f, -452f),
+            new Vector2(400f, 190f), HudStyle.Glass, 40f).Transform;
+        var gear = UiBuilder.Panel(panel, "GearBadge", Anchors.TopLeft, Anchors.TopLeft, new Vector2(24f, 28f), new Vector2(84f, 84f),
             HudStyle.GlassDeep, 20f).Transform;
         hud.gearText = UiBuilder.Text(gear, "GearText", Anchors.Center, Anchors.Center, Vector2.Zero, new Vector2(84f, 84f),
             "S1", 40f, HudStyle.Yellow);
+        hud.speedText = UiBuilder.Text(panel, "SpeedText", Anchors.TopLeft, Anchors.TopLeft, new Vector2(112f, 4f), new Vector2(196f, 130f),
+            "0", 112f, HudStyle.TextMain, TextAlignX.Right);
+        UiBuilder.Text(panel, "SpeedUnit", Anchors.TopLeft, Anchors.TopLeft, new Vector2(314f, 72f), new Vector2(80f, 44f),
+            "km/h", 28f, HudStyle.TextDim, TextAlignX.Left, bold: false);
 
         // Engine speed: the pitch runs from half to one and a half within each gear.
-        hud.rpmSlider = UiBuilder.Bar(panel, "RpmSlider", Anchors.Bottom, Anchors.Bottom, new Vector2(0f, -30f), new Vector2(340f, 18f),
+        hud.rpmSlider = UiBuilder.Bar(panel, "RpmSlider", Anchors.Bottom, Anchors.Bottom, new Vector2(0f, -28f), new Vector2(352f, 18f),
             0.5f, 1.5f, HudStyle.Rpm, HudStyle.Track);
     }
 }

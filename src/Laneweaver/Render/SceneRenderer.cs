@@ -168,6 +168,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+
     private bool Visible(Vector3 center, float radius)
     {
         if (Vector3.DistanceSquared(center, CameraPosition) > (cullDistance + radius) * (cullDistance + radius))
@@ -309,8 +310,18 @@ public sealed unsafe class SceneRenderer : IDisposable
         var e = mat.Emission;
         shader.SetSurface(new Vector3(e.R, e.G, e.B) * e.A, Math.Clamp(mat.Gloss, 0f, 1f), mat.Unlit);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(mat.Color);
+        // A mirrored object (a negative scale) turns its faces inside out.
+        bool mirrored = m.GetDeterminant() < 0f;
+        if (mirrored)
+        {
+            Rlgl.SetCullFace(CullBack);
+        }
         // raylib's matrices are column-vector; System.Numerics is row-vector.
         Raylib.DrawMesh(gpu.Mesh, material, Matrix4x4.Transpose(m));
+        if (mirrored)
+        {
+            Rlgl.SetCullFace(CullFront);
+        }
         DrawCalls++;
     }
 

@@ -367,9 +367,9 @@ public sealed class UiRenderer : IDisposable
         var p1 = c + (a * s);
         var p2 = c + (b * s);
         var p3 = c + (d * s);
-        // Either winding: raylib culls clockwise triangles, so draw the one that faces the screen.
+        // Either winding: raylib wants counter-clockwise on screen (y down: a negative cross product).
         float cross = ((p2.X - p1.X) * (p3.Y - p1.Y)) - ((p2.Y - p1.Y) * (p3.X - p1.X));
-        if (cross > 0)
+        if (cross < 0)
         {
             Raylib.DrawTriangle(p1, p2, p3, color);
         }
