@@ -28,7 +28,8 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> openStatics = new(256);
     private readonly Dictionary<long, ContactPair> pairsByKey = new(512);
     private readonly List<ContactPair> pairs = new(512);
-    private readonly List<ContactPair> sparePairs = new(64);
+    // Made up front, so the first drives' growing overlap count allocates nothing mid-frame.
+    private readonly List<ContactPair> sparePairs = Enumerable.Range(0, 64).Select(_ => new ContactPair()).ToList();
     private readonly List<Behaviour> receivers = new(16);
     private readonly Collision collision = new();
     private readonly ContactPoint[] contactsAtoB = new ContactPoint[4];
