@@ -34,13 +34,15 @@ public static class DriveBench
         Drive(setup, options.FrameSeconds, options.DriveSeconds, null, profile);
         Figures.Note("where a frame goes (a second drive, timed at the world's hooks):");
         profile.Print();
+        if (options.Probe)
+            profile.PrintAllocating(options.FrameSeconds);
         if (r.BytesAfterFirstSecond > 0 || options.Probe)
         {
             using var probe = new AllocationProbe();
             var sampled = Drive(setup, options.FrameSeconds, options.DriveSeconds, probe);
             PrintSampled(sampled);
-            if (r.AllocatingFrames > BisectAbove)
-                AllocationBisect.Run(setup, options.FrameSeconds, options.DriveSeconds, r.BytesPerFrame);
+            if (r.AllocatingFrames > BisectAbove || options.Probe)
+                AllocationBisect.Run(setup, options.FrameSeconds, options.DriveSeconds, r, options.Probe);
         }
     }
 
@@ -125,8 +127,24 @@ public static class DriveBench
         r.Frames = frames + 1;
         r.SimulatedSeconds = r.Frames * (double)frameSeconds;
         ReadState(host, r);
+        r.RayMicros = SceneRayCost(world);
         atEnd?.Invoke(world);
         return r;
+    }
+
+    /// <summary>A traffic car's look ahead, cast from points along the road in this scene as it stands.</summary>
+    private static double SceneRayCost(World world)
+    {
+        const int Rays = 20_000;
+        var physics = world.Physics;
+        int hits = 0;
+        long start = Stopwatch.GetTimestamp();
+        for (int i = 0; i < Rays; i++)
+        {
+            var origin = new System.Numerics.Vector3((i % 4) * 4f - 6f, 0.5f, (i % 50) * 4f);
+            hits += physics.Raycast(origin, System.Numerics.Vector3.UnitZ, out _, 20f) ? 1 : 0;
+        }
+        return Stopwatch.GetElapsedTime(start).TotalSeconds * 1e6 / Rays;
     }
 
     private static void SwitchOff(World world, Type type)
@@ -199,6 +217,7 @@ public static class DriveBench
         Figures.Note($"state: started {r.Started}, finished {r.Finished}{(r.FinishedAt >= 0 ? $" at {r.FinishedAt:0.00} s" : "")}, " +
             $"broken {r.Broken}, health {r.Health}, score {r.Score:0}");
         Figures.Note($"mode {r.Mod}, zorluk {r.Zorluk}, traffic limit {r.CarLimit}, traffic cars active at the end {r.ActiveCars}");
+        Figures.Line($"one ray cast in this scene ({r.Colliders} colliders, 20 units)", r.RayMicros, "us", "0.00");
         Figures.Note($"scene: {r.Objects} objects, {r.Behaviours} behaviours, {r.Colliders} colliders; {r.LogLines} log lines" +
             (r.LastLog.Length > 0 ? $", last: {r.LastLog}" : ""));
     }

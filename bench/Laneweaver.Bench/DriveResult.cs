@@ -29,6 +29,7 @@ public sealed class DriveResult
     public int CarLimit;
     public int ActiveCars;
     public int Behaviours;
+    public double RayMicros;
     public int Colliders;
     public int Objects;
     public int LogLines;

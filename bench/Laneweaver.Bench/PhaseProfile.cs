@@ -29,8 +29,19 @@ public sealed class PhaseProfile
     public long Tail;
     public int Frames;
 
+    /// <summary>Frames that allocated, with the bytes of each phase: fixed, input, calls, end.</summary>
+    public List<(int Frame, long Fixed, long Input, long Calls, long Tail, int Pairs)> Allocating = new();
+
+    private World? world;
+    private int mostPairs;
+
+    private long frameFixed;
+    private long frameInput;
+    private long frameCalls;
+
     public void Attach(World world)
     {
+        this.world = world;
         world.AfterFixedStep += () =>
         {
             lastFixedEnd = Stopwatch.GetTimestamp();
@@ -43,8 +54,10 @@ public sealed class PhaseProfile
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             Fixed += lastFixedEnd - frameStart;
             InputAndUi += now - lastFixedEnd;
-            FixedBytes += bytesFixedEnd - bytesStart;
-            InputBytes += bytes - bytesFixedEnd;
+            frameFixed = bytesFixedEnd - bytesStart;
+            frameInput = bytes - bytesFixedEnd;
+            FixedBytes += frameFixed;
+            InputBytes += frameInput;
             inputEnd = now;
             bytesInputEnd = bytes;
             input?.Invoke(w);
@@ -56,7 +69,8 @@ public sealed class PhaseProfile
             lateEnd = Stopwatch.GetTimestamp();
             bytesLateEnd = GC.GetAllocatedBytesForCurrentThread();
             FrameCalls += lateEnd - inputEnd;
-            CallsBytes += bytesLateEnd - bytesInputEnd;
+            frameCalls = bytesLateEnd - bytesInputEnd;
+            CallsBytes += frameCalls;
         };
     }
 
@@ -71,8 +85,15 @@ public sealed class PhaseProfile
     public void EndFrame()
     {
         Tail += Stopwatch.GetTimestamp() - lateEnd;
-        TailBytes += GC.GetAllocatedBytesForCurrentThread() - bytesLateEnd;
+        long tail = GC.GetAllocatedBytesForCurrentThread() - bytesLateEnd;
+        TailBytes += tail;
         Frames++;
+        int pairs = world?.Physics.PairCount ?? 0;
+        bool newMost = pairs > mostPairs;
+        mostPairs = Math.Max(mostPairs, pairs);
+        if ((frameFixed | frameInput | frameCalls | tail) != 0 && Allocating.Count < 24)
+            Allocating.Add((Frames, frameFixed, frameInput, frameCalls, tail, newMost ? pairs : -1));
+        frameFixed = frameInput = frameCalls = 0;
     }
 
     public void Print()
@@ -84,6 +105,16 @@ public sealed class PhaseProfile
         Row("input, pointer and UI events", InputAndUi * us, InputBytes);
         Row("updates, sequences, animation, particles", FrameCalls * us, CallsBytes);
         Row("store, destruction, audio at frame end", Tail * us, TailBytes);
+    }
+
+    public void PrintAllocating(float frameSeconds)
+    {
+        Console.WriteLine("    allocating frames by phase (contact pairs shown when the frame set a new most):");
+        foreach (var (frame, f, i, c, t, pairs) in Allocating)
+        {
+            Console.WriteLine($"    frame at {frame * frameSeconds,7:0.00} s: fixed {f,6}  input {i,6}  calls {c,6}  end {t,6} bytes" +
+                (pairs >= 0 ? $"  pairs {pairs}" : ""));
+        }
     }
 
     private static void Row(string label, double micros, long bytes)
