@@ -13,6 +13,8 @@ public sealed class DriveSetup
 
     public static readonly DriveSetup PoliceChase = new("police: police chase (career level 4, mode 4)", gameMode: 1, level: 4, after: null);
 
+    public static readonly DriveSetup Race = new("race: race with two rivals (career level 2, mode 2)", gameMode: 1, level: 2, after: null);
+
     private DriveSetup(string title, int gameMode, int level, Action<GameManager>? after)
     {
         Title = title;

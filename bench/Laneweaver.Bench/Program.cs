@@ -23,6 +23,9 @@ foreach (var name in options.Names)
         case "police":
             DriveBench.Run(DriveSetup.PoliceChase, options);
             break;
+        case "race":
+            DriveBench.Run(DriveSetup.Race, options);
+            break;
     }
     Console.WriteLine();
 }
