@@ -30,10 +30,13 @@ public class GameSceneDriveTests
         Assert.Equal(Math.Clamp(car.enginePitch, rpm.Min, rpm.Max), rpm.Value, 3);
     }
 
-    [Fact]
-    public void ASteadyDriveAllocatesNothingPerFrame()
+    [Theory]
+    [InlineData(1, 9)] // overtake, two-way traffic
+    [InlineData(1, 8)] // race with rivals
+    [InlineData(3, 0)] // two-way endless
+    public void ASteadyDriveAllocatesNothingPerFrame(int gameMode, int level)
     {
-        using var f = new GameSceneFixture(1, 9, 3).FirstFrame();
+        using var f = new GameSceneFixture(gameMode, level, 3).FirstFrame();
         f.Host.Press(Key.W);
         // Past the launch, the first shifts and the first recycled tiles.
         f.Host.RunSeconds(12f);
