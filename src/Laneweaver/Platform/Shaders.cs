@@ -86,7 +86,8 @@ public static class Shaders
             // Ambient a little stronger from the sky than from the ground.
             vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
             vec3 h = normalize(l + normalize(toEye));
-            float spec = gloss * step(0.0, dot(n, l)) * pow(max(dot(n, h), 0.0), 8.0 + 56.0 * gloss);
+            float spec = 0.0;
+            if (gloss > 0.0 && diffuse > 0.0) spec = gloss * pow(max(dot(n, h), 0.0), 8.0 + 56.0 * gloss);
             vec3 lit = albedo.rgb * (ambient + lightColor * diffuse) + lightColor * spec;
             lit = mix(lit, albedo.rgb, unlit);
             float v = visibility(length(toEye));
@@ -156,7 +157,8 @@ public static class Shaders
             // Ambient a little stronger from the sky than from the ground.
             vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
             vec3 h = normalize(l + normalize(toEye));
-            float spec = gloss * step(0.0, dot(n, l)) * pow(max(dot(n, h), 0.0), 8.0 + 56.0 * gloss);
+            float spec = 0.0;
+            if (gloss > 0.0 && diffuse > 0.0) spec = gloss * pow(max(dot(n, h), 0.0), 8.0 + 56.0 * gloss);
             vec3 lit = albedo.rgb * (ambient + lightColor * diffuse) + lightColor * spec;
             lit = mix(lit, albedo.rgb, unlit);
             float v = visibility(length(toEye));

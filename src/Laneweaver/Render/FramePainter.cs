@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Laneweaver.App.Platform;
 using Laneweaver.Engine;
 using Raylib_cs;
@@ -21,16 +22,33 @@ public sealed class FramePainter : IDisposable
     /// <summary>Draws the frame between BeginDrawing and EndDrawing; with a path, also saves it as a PNG.</summary>
     public void Paint(World world, int width, int height, string? capturePath = null)
     {
+        long t0 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(SceneRenderer.ToRl(world.Rendering.Settings.SkyHorizon));
         Scene.Draw(world, width, height);
+        // Flushed here so the split below charges the scene's batch to the scene.
+        Rlgl.DrawRenderBatchActive();
+        long t1 = Stopwatch.GetTimestamp();
         Ui.Draw(world, Scene);
         if (capturePath != null)
         {
             Screenshot.SaveFrame(capturePath);
         }
+        Rlgl.DrawRenderBatchActive();
+        long t2 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        long t3 = Stopwatch.GetTimestamp();
+        LastSceneMs = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+        LastUiMs = Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
+        LastPresentMs = Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds;
     }
+
+    /// <summary>Where the last frame's time went on the CPU side (GL work may land in present).</summary>
+    public double LastSceneMs { get; private set; }
+
+    public double LastUiMs { get; private set; }
+
+    public double LastPresentMs { get; private set; }
 
     public void Dispose()
     {

@@ -21,10 +21,14 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private readonly GpuMeshCache meshes = new();
     private readonly Vector4[] planes = new Vector4[6];
-    private readonly TransparentOrder order = new();
+    // Cached delegates: sorting with a comparer object would allocate one per call.
+    private static readonly Comparison<DrawItem> NearFirst = (a, b) => a.Distance.CompareTo(b.Distance);
+    private static readonly Comparison<DrawItem> FarFirst = (a, b) => b.Distance.CompareTo(a.Distance);
     private RlMaterial material;
     private Texture2D particleTexture;
+    private DrawItem[] opaque = new DrawItem[256];
     private DrawItem[] transparent = new DrawItem[64];
+    private int opaqueCount;
     private int transparentCount;
     private Matrix4x4 view;
     private Matrix4x4 projection;
@@ -55,6 +59,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     public Vector3 CameraUp { get; private set; }
 
     public int DrawCalls { get; private set; }
+
+    public int Vertices { get; private set; }
     public int Culled { get; private set; }
     public int UploadedMeshes => meshes.Count;
 
@@ -67,6 +73,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         width = Math.Max(1, screenWidth);
         height = Math.Max(1, screenHeight);
         DrawCalls = 0;
+        Vertices = 0;
         Culled = 0;
         var reg = world.Rendering;
         var settings = reg.Settings;
@@ -255,6 +262,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void DrawMeshes(IReadOnlyList<MeshRenderer> renderers, float alpha)
     {
         transparentCount = 0;
+        opaqueCount = 0;
         int n = renderers.Count;
         for (int i = 0; i < n; i++)
         {
@@ -277,22 +285,30 @@ public sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
             var mat = r.Material!;
+            // Distance to the nearest point of the bounds, so a big ground mesh under the camera sorts first.
+            float d = MathF.Max(0f, Vector3.Distance(center, CameraPosition) - radius);
             if (mat.Transparent)
             {
-                if (transparentCount == transparent.Length)
-                {
-                    Array.Resize(ref transparent, transparent.Length * 2);
-                }
-                transparent[transparentCount++] = new DrawItem(gpu, mat, m, Vector3.DistanceSquared(center, CameraPosition));
-                continue;
+                Add(ref transparent, ref transparentCount, new DrawItem(gpu, mat, m, d));
             }
-            DrawOne(gpu, mat, m);
+            else
+            {
+                Add(ref opaque, ref opaqueCount, new DrawItem(gpu, mat, m, d));
+            }
         }
+        // Near to far, so hidden surfaces fail the depth test before they are shaded.
+        opaque.AsSpan(0, opaqueCount).Sort(NearFirst);
+        for (int i = 0; i < opaqueCount; i++)
+        {
+            ref var o = ref opaque[i];
+            DrawOne(o.Mesh, o.Material, o.Matrix);
+        }
+        Array.Clear(opaque, 0, opaqueCount);
         if (transparentCount == 0)
         {
             return;
         }
-        Array.Sort(transparent, 0, transparentCount, order);
+        transparent.AsSpan(0, transparentCount).Sort(FarFirst);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         for (int i = 0; i < transparentCount; i++)
@@ -303,6 +319,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         // Drop references so a finished scene's objects are not kept alive by the array.
         Array.Clear(transparent, 0, transparentCount);
+    }
+
+    private static void Add(ref DrawItem[] items, ref int count, in DrawItem item)
+    {
+        if (count == items.Length)
+        {
+            Array.Resize(ref items, items.Length * 2);
+        }
+        items[count++] = item;
     }
 
     private void DrawOne(GpuMesh gpu, Engine.Material mat, Matrix4x4 m)
@@ -323,6 +348,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.SetCullFace(CullFront);
         }
         DrawCalls++;
+        Vertices += gpu.Mesh.VertexCount;
     }
 
     private void DrawParticles(IReadOnlyList<ParticleEffect> effects)
@@ -431,11 +457,5 @@ public sealed unsafe class SceneRenderer : IDisposable
         shader.Dispose();
     }
 
-    private readonly record struct DrawItem(GpuMesh Mesh, Engine.Material Material, Matrix4x4 Matrix, float DistanceSquared);
-
-    private sealed class TransparentOrder : IComparer<DrawItem>
-    {
-        // Farthest first.
-        public int Compare(DrawItem a, DrawItem b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
-    }
+    private readonly record struct DrawItem(GpuMesh Mesh, Engine.Material Material, Matrix4x4 Matrix, float Distance);
 }
