@@ -4,8 +4,7 @@ namespace Laneweaver.Game;
 
 /// <summary>
 /// The car's calls into the cameras, the police, the end-of-drive camera and the sound cues, in one place.
-/// The police driver and the final camera glide are still being written, so those calls do nothing
-/// until they land.
+/// The final camera glide is still being written, so that call does nothing until it lands.
 /// </summary>
 internal static class DriveLinks
 {
