@@ -29,6 +29,22 @@ public class PoliceTests
     }
 
     [Fact]
+    public void A_second_police_car_removes_itself_and_leaves_the_first_in_charge()
+    {
+        using var f = new ChaseFixture(level: 4);
+        var first = f.Police(new Vector3(7.5f, 0f, 20f));
+        var lamb = TepeLamb.Instance;
+        var second = f.Host.World.Instantiate(PoliceContent.PoliceTemplate()!, new Vector3(-7.5f, 0f, 20f), Quaternion.Identity);
+        f.Steps(1);
+
+        Assert.Same(first, PoliceDrive.Instance);
+        Assert.Same(lamb, TepeLamb.Instance);
+        Assert.True(second.IsDestroyed);
+        Assert.False(first.GameObject.IsDestroyed);
+        Assert.Single(f.Host.World.Objects, o => o.Name == "tepe lamba" && !o.IsDestroyed);
+    }
+
+    [Fact]
     public void With_nothing_ahead_it_closes_on_the_players_x_at_the_lane_rate()
     {
         using var f = new ChaseFixture(level: 10);
