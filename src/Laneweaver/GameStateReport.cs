@@ -38,25 +38,36 @@ public static class GameStateReport
         Traffic(world, lines);
         if (gm.isRace)
             Rivals(gm, hud, lines);
-        var police = world.FindWithTag("Police");
-        if (gm.isPoliceChase && police != null)
-            lines.Add(F($"police: z {police.Transform.Position.Z:0.00}"));
+        var police = PoliceDrive.Instance;
+        if (gm.isPoliceChase && police != null && police.IsAlive)
+            lines.Add(F($"police: z {police.Transform.Position.Z:0.00}, x {police.Transform.Position.X:0.00}, speed {police.speed:0.00}"));
         return lines;
     }
 
     private static void Traffic(World world, List<string> lines)
     {
+        var pool = CarPooler.Instance;
+        if (pool != null && pool.IsAlive)
+            lines.Add(F($"traffic: activeCars {pool.activeCars} of {pool.carsPooledObjects.Count}, carLimit {pool.carLimit}, distCars {pool.distCars:0.0}"));
         var cars = new List<GameObject>();
         world.FindAllWithTag("TrafficCar", cars);
         // Only cars on the road count; pooled ones wait inactive.
         if (cars.Count > 0)
-            lines.Add(F($"traffic: {cars.Count} cars on the road"));
+            lines.Add(F($"traffic on the road: {cars.Count} cars"));
     }
 
     private static void Rivals(GameManager gm, GameCanvas? hud, List<string> lines)
     {
-        string Z(GameObject? o) => o != null && !o.IsDestroyed ? o.Transform.Position.Z.ToString("0.00", Inv) : "none";
-        lines.Add($"rivals: oppo1 z {Z(gm.oppo1)}, oppo2 z {Z(gm.oppo2)}, racePos {hud?.racePos.ToString(Inv) ?? "?"}");
+        lines.Add($"rivals: oppo1 {Rival(gm.oppo1)}; oppo2 {Rival(gm.oppo2)}; racePos {hud?.racePos.ToString(Inv) ?? "?"}");
+    }
+
+    private static string Rival(GameObject? o)
+    {
+        if (o == null || o.IsDestroyed)
+            return "none";
+        var ai = o.GetComponent<AIDrive>();
+        string speed = ai != null ? ai.speed.ToString("0.00", Inv) : "?";
+        return F($"car {ai?.carId}, z {o.Transform.Position.Z:0.00}, x {o.Transform.Position.X:0.00}, speed {speed}");
     }
 
     private static string Flags(GameManager gm)

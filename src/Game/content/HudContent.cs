@@ -71,24 +71,26 @@ public static partial class HudContent
         UiBuilder.Panel(ring.Transform, "HandSide", Anchors.Center, Anchors.Left, new Vector2(-1f, 0f), new Vector2(12f, 5f), HudStyle.Yellow, 2f);
     }
 
+    private const float HealthBar = 186f;
+
     private static void HealthAndScore(Transform ui, GameManager gm, GameCanvas hud)
     {
-        var health = HudStyle.Pill(ui, "HealthPill", Anchors.TopRight, Anchors.TopRight, new Vector2(-36f, 32f), new Vector2(340f, 80f)).Transform;
+        var health = HudStyle.Pill(ui, "HealthPill", Anchors.TopRight, Anchors.TopRight, new Vector2(-36f, 32f), new Vector2(300f, 80f)).Transform;
         UiBuilder.Icon(health, "HeartIcon", Anchors.Left, new Vector2(44f, 0f), 44f, UiShape.Heart, HudStyle.HealthRed);
-        var bar = UiBuilder.Bar(health, "HealthSlider", Anchors.Left, Anchors.Left, new Vector2(84f, 0f), new Vector2(226f, 24f),
+        var bar = UiBuilder.Bar(health, "HealthSlider", Anchors.Left, Anchors.Left, new Vector2(84f, 0f), new Vector2(HealthBar, 24f),
             0f, 3f, HudStyle.HealthRed, HudStyle.Track);
         bar.Value = 3f;
         hud.healthSlider = bar;
         // Notches split the bar into the hits the car can take.
         for (int i = 1; i < 3; i++)
         {
-            UiBuilder.Panel(bar.Transform, "HealthNotch", Anchors.Left, Anchors.Center, new Vector2(226f * i / 3f, 0f),
+            UiBuilder.Panel(bar.Transform, "HealthNotch", Anchors.Left, Anchors.Center, new Vector2(HealthBar * i / 3f, 0f),
                 new Vector2(4f, 24f), HudStyle.GlassDeep, 0f);
         }
 
-        var score = HudStyle.Pill(ui, "ScorePill", Anchors.TopRight, Anchors.TopRight, new Vector2(-36f, 128f), new Vector2(340f, 80f)).Transform;
+        var score = HudStyle.Pill(ui, "ScorePill", Anchors.TopRight, Anchors.TopRight, new Vector2(-36f, 128f), new Vector2(300f, 80f)).Transform;
         UiBuilder.Icon(score, "ScoreIcon", Anchors.Left, new Vector2(44f, 0f), 40f, UiShape.Flame, HudStyle.Orange);
-        gm.scoreText = UiBuilder.Text(score, "ScoreText", Anchors.Right, Anchors.Right, new Vector2(-32f, 0f), new Vector2(230f, 80f),
+        gm.scoreText = UiBuilder.Text(score, "ScoreText", Anchors.Right, Anchors.Right, new Vector2(-32f, 0f), new Vector2(190f, 80f),
             "0", 48f, HudStyle.TextMain, TextAlignX.Right);
     }
 
