@@ -20,7 +20,7 @@ public static class CameraRig
         var headObj = new GameObject(w, "HeadCamera");
         headObj.Transform.Position = HeadStart;
         // The cameras never turn while following: this aim holds until the finish.
-        headObj.Transform.LookAt(new Vector3(0f, 1.2f, 8f));
+        headObj.Transform.LookAt(new Vector3(0f, 0.7f, 7f));
         var head = headObj.AddComponent<Camera>();
         head.FieldOfView = HeadFieldOfView;
         var headBehaviour = headObj.AddComponent<HeadCamera>();
@@ -50,15 +50,15 @@ public static class CameraRig
             go.Transform.SetParent(root.Transform, false);
             go.Transform.LocalPosition = new Vector3(side * 3.2f, 0.3f, 0f);
             var p = go.AddComponent<ParticleEffect>();
-            p.Capacity = 48;
-            p.Rate = 90f;
+            p.Capacity = 64;
+            p.Rate = 160f;
             p.Lifetime = 0.22f;
             p.Speed = 32f;
             p.Spread = 0.02f;
             p.Direction = -Vector3.UnitZ;
             p.EmitBox = new Vector3(1.1f, 2f, 2f);
-            p.StartSize = 0.06f;
-            p.EndSize = 0.02f;
+            p.StartSize = 0.12f;
+            p.EndSize = 0.04f;
             p.StartColor = Color.Rgb(255, 255, 255, 200);
             p.EndColor = Color.Rgb(200, 220, 255, 0);
             p.Additive = true;
