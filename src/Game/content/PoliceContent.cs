@@ -7,7 +7,7 @@ namespace Laneweaver.Game;
 public static class PoliceContent
 {
     /// <summary>How far the catch volume reaches beyond the body on each side and at each end.</summary>
-    public const float CatchSideMargin = 0.3f, CatchEndMargin = 0.5f;
+    public const float CatchSideMargin = 0.3f, CatchEndMargin = 0.1f;
 
     private static readonly Material Paint = new("police paint", Color.White) { Gloss = 0.8f };
     private static readonly Material Glass = new("police glass", Color.White) { Gloss = 1f };
