@@ -26,8 +26,9 @@ public static partial class HudContent
         Speedometer(ui, hud);
         Indicators(ui, gm);
         CheckpointBonus(ui, gm);
-        EndPanels(canvas.Transform, gm);
+        // The crack overlay lies under the end panels that follow a fatal crash.
         Crack(canvas.Transform, gm);
+        EndPanels(canvas.Transform, gm);
         return hud;
     }
 
