@@ -16,6 +16,11 @@ public static class DriveBench
     // A few one-off allocations (a launch, a first use) are listed by frame; more than this is worth a bisect.
     private const int BisectAbove = 40;
 
+    private const int TimedRuns = 3;
+
+    // Launch (2.5 s) and its one-off set-up are over by then.
+    public const float SteadyFrom = 5f;
+
     public static void Run(DriveSetup setup, BenchOptions options)
     {
         Figures.Title(setup.Title);
@@ -28,8 +33,13 @@ public static class DriveBench
         var warm = Stopwatch.StartNew();
         while (warm.Elapsed.TotalSeconds < WarmUpWallSeconds)
             Drive(setup, options.FrameSeconds, WarmUpSeconds, null);
-        var r = Drive(setup, options.FrameSeconds, options.DriveSeconds, null);
-        Print(r, options);
+        // Three timed drives; the figures are of the middle one by wall time, the best is shown beside.
+        var runs = new List<DriveResult>(TimedRuns);
+        for (int k = 0; k < TimedRuns; k++)
+            runs.Add(Drive(setup, options.FrameSeconds, options.DriveSeconds, null));
+        runs.Sort((a, b) => a.WallSeconds.CompareTo(b.WallSeconds));
+        var r = runs[TimedRuns / 2];
+        Print(r, options, runs[0]);
         var profile = new PhaseProfile();
         Drive(setup, options.FrameSeconds, options.DriveSeconds, null, profile);
         Figures.Note("where a frame goes (a second drive, timed at the world's hooks):");
@@ -76,15 +86,18 @@ public static class DriveBench
 
         int frames = (int)MathF.Ceiling(seconds / frameSeconds) - 1;
         int firstSecond = (int)MathF.Ceiling(1f / frameSeconds);
+        int steadyFrom = (int)MathF.Ceiling(SteadyFrom / frameSeconds);
         int perSecond = firstSecond;
         long secondStart = 0;
         var world = host.World;
+        int savesBefore = 0;
         long startTicks = Stopwatch.GetTimestamp();
         for (int i = 0; i < frames; i++)
         {
             if (i == firstSecond)
             {
                 probe?.Start();
+                savesBefore = host.Store.PersistCount;
                 if (switchedOff != null)
                     SwitchOff(world, switchedOff);
             }
@@ -100,6 +113,11 @@ public static class DriveBench
             {
                 r.BytesAfterFirstSecond += used;
                 r.FramesAfterFirstSecond++;
+                if (i >= steadyFrom)
+                {
+                    r.SteadyBytes += used;
+                    r.SteadyFrames++;
+                }
                 if (used > 0)
                 {
                     if (r.AllocatingFrames < DriveResult.KeptAllocations)
@@ -126,6 +144,7 @@ public static class DriveBench
         r.Sampled = probe?.Stop();
         r.Frames = frames + 1;
         r.SimulatedSeconds = r.Frames * (double)frameSeconds;
+        r.StoreSaves = host.Store.PersistCount - savesBefore;
         ReadState(host, r);
         r.RayMicros = SceneRayCost(world);
         atEnd?.Invoke(world);
@@ -191,13 +210,15 @@ public static class DriveBench
             r.LastLog = host.LogLines[^1];
     }
 
-    private static void Print(DriveResult r, BenchOptions o)
+    private static void Print(DriveResult r, BenchOptions o, DriveResult best)
     {
-        Figures.Line($"simulated seconds ({r.Frames} frames of {o.FrameSeconds:0.###} s)", r.SimulatedSeconds, "s");
-        Figures.Line("wall seconds", r.WallSeconds, "s", "0.000");
+        Figures.Line($"simulated seconds ({r.Frames} frames of {o.FrameSeconds:0.####} s)", r.SimulatedSeconds, "s");
+        Figures.Line($"wall seconds (middle of {TimedRuns} drives)", r.WallSeconds, "s", "0.000");
         Figures.Line("simulated seconds per wall second", r.SimulatedSeconds / r.WallSeconds, "x", "0");
+        Figures.Line("  best of the drives", best.SimulatedSeconds / best.WallSeconds, "x", "0");
         Figures.Line("wall time per frame", r.WallSeconds * 1e6 / r.Frames, "us");
         Figures.Line("allocated per frame after the first second", r.BytesPerFrame, "bytes", "0.00");
+        Figures.Line($"allocated per frame from {SteadyFrom:0} s on", r.SteadyBytesPerFrame, "bytes", "0.00");
         Figures.Line("frames that allocated after the first second", r.AllocatingFrames, $"of {r.FramesAfterFirstSecond}", "0");
         if (r.AllocatingFrames > 0)
         {
@@ -210,6 +231,7 @@ public static class DriveBench
             foreach (var line in r.Created)
                 Figures.Note(line);
         }
+        Figures.Line("progress store saves after the first second", r.StoreSaves, "", "0");
         Figures.Line("final speed (shown speed)", r.ShownSpeed, "km/h");
         Figures.Line("final speed (world units)", r.Speed, "units/s");
         Figures.Line("distance driven", r.Distance, "units", "0");

@@ -29,6 +29,7 @@ public sealed class DriveResult
     public int CarLimit;
     public int ActiveCars;
     public int Behaviours;
+    public int StoreSaves;
     public double RayMicros;
     public int Colliders;
     public int Objects;
@@ -49,6 +50,11 @@ public sealed class DriveResult
             Created.Add($"object created at {at:0.00} s: '{o.Name}' under '{parent}'");
         }
     }
+
+    public long SteadyBytes;
+    public int SteadyFrames;
+
+    public double SteadyBytesPerFrame => SteadyFrames > 0 ? (double)SteadyBytes / SteadyFrames : 0;
 
     public double BytesPerFrame => FramesAfterFirstSecond > 0 ? (double)BytesAfterFirstSecond / FramesAfterFirstSecond : 0;
 }

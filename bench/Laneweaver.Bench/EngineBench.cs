@@ -133,5 +133,16 @@ public static class EngineBench
         Figures.Line($"per frame ({world.BehaviourCount} behaviours, 1/60 s frames)", s.Seconds * 1e6 / Frames, "us");
         Figures.Line("allocated per frame", (double)s.Bytes / Frames, "bytes", "0.00");
         Figures.Note($"      physics steps {world.Time.FixedStepCount}, sequence resumes seen {blinks}");
+
+        // What one short effect sequence costs when a behaviour starts it (exhaust pops, crashes).
+        var starter = spinners[0];
+        const int Starts = 1_000;
+        var started = Sample.Of(() =>
+        {
+            for (int i = 0; i < Starts; i++)
+                starter.StartCoroutine(Spinner.OneWait());
+        });
+        host.RunFrames(30);
+        Figures.Line("allocated by starting one timed sequence", (double)started.Bytes / Starts, "bytes", "0");
     }
 }

@@ -29,6 +29,12 @@ public sealed class Spinner : Behaviour
         Transform.LocalPosition = new Vector3(p.X, MathF.Sin(phase) * 0.1f, p.Z);
     }
 
+    /// <summary>A two-step effect like the game's: wait, then done.</summary>
+    public static IEnumerator OneWait()
+    {
+        yield return Blink;
+    }
+
     private IEnumerator BlinkRun()
     {
         while (true)
