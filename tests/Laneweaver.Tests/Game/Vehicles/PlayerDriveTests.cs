@@ -1,4 +1,5 @@
 using System.Numerics;
+using Laneweaver.Engine;
 using Laneweaver.Game;
 using Xunit;
 
@@ -176,6 +177,27 @@ public class PlayerDriveTests
         f.Steps(1);
         Assert.Equal(20f + 1.4f * 0.6f, f.Car.speed, 3);
         Assert.False(f.Controls.isNos);
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void TheNitroGaugeOfTheLayoutShowsTheNitroLeft(int layout, bool tiltGauge)
+    {
+        using var f = new DriveFixture();
+        var pc = f.Controls;
+        pc.nosSlider = new GameObject(f.Host.World, "nos gauge").AddComponent<Slider>();
+        pc.gyroNosSlider = new GameObject(f.Host.World, "tilt nos gauge").AddComponent<Slider>();
+        pc.nosSlider.Max = pc.gyroNosSlider.Max = 5f;
+        pc.nosSlider.Value = pc.gyroNosSlider.Value = 5f;
+        pc.contType = layout;
+        pc.NosDown();
+        f.Steps(50);
+        var shown = tiltGauge ? pc.gyroNosSlider : pc.nosSlider;
+        var other = tiltGauge ? pc.nosSlider : pc.gyroNosSlider;
+        Assert.Equal(4f, shown.Value, 3);
+        Assert.Equal(5f, other.Value);
     }
 
     [Theory]
