@@ -189,25 +189,30 @@ public sealed unsafe class RaylibAudio : IDisposable
         {
             return;
         }
-        int pick = -1;
-        for (int i = 0; i < data.Pool.Length; i++)
+        Span<bool> busy = stackalloc bool[OneShotVoices];
+        for (int i = 0; i < busy.Length; i++)
         {
-            if (!Raylib.IsSoundPlaying(data.Pool[i]))
-            {
-                pick = i;
-                break;
-            }
+            busy[i] = Raylib.IsSoundPlaying(data.Pool[i]);
         }
-        if (pick < 0)
-        {
-            // All busy: cut the oldest.
-            pick = data.Next;
-        }
+        int pick = PickVoice(busy, data.Next);
         data.Next = (pick + 1) % data.Pool.Length;
         var snd = data.Pool[pick];
         Raylib.SetSoundVolume(snd, e.Source.Mute ? 0f : Math.Clamp(e.Volume, 0f, 1f) * master);
         Raylib.SetSoundPitch(snd, Math.Clamp(MathF.Abs(e.Pitch), 0.05f, 3f));
         Raylib.PlaySound(snd);
+    }
+
+    /// <summary>The first idle voice; when all are busy, the one after the last picked (the oldest), so a new shot cuts the oldest.</summary>
+    public static int PickVoice(ReadOnlySpan<bool> busy, int next)
+    {
+        for (int i = 0; i < busy.Length; i++)
+        {
+            if (!busy[i])
+            {
+                return i;
+            }
+        }
+        return busy.Length == 0 ? 0 : ((next % busy.Length) + busy.Length) % busy.Length;
     }
 
     private bool oneShotsPaused;

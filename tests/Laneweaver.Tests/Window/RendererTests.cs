@@ -1,0 +1,228 @@
+using System.Numerics;
+using Laneweaver.App;
+using Laneweaver.App.Platform;
+using Laneweaver.App.Render;
+using Laneweaver.Engine;
+using Raylib_cs;
+using Xunit;
+using Xunit.Abstractions;
+using EColor = Laneweaver.Engine.Color;
+using Material = Laneweaver.Engine.Material;
+using Mesh = Laneweaver.Engine.Mesh;
+using RlColor = Raylib_cs.Color;
+
+namespace Laneweaver.Tests.Window;
+
+[Collection(RaylibCollection.Name)]
+public sealed class RendererTests(RaylibWindow window, ITestOutputHelper output)
+{
+    private const int W = RaylibWindow.Width;
+    private const int H = RaylibWindow.Height;
+
+    [WindowFact]
+    public void ShowcaseFrameHasSkyGradientLitMeshesFogLabelsAndSlider()
+    {
+        string path = Shot("showcase.png");
+        var p = window.Run(() =>
+        {
+            using var host = new HeadlessHost(seed: 3);
+            ShowcaseScene.Register(host.World);
+            host.World.Input.ScreenWidth = W;
+            host.World.Input.ScreenHeight = H;
+            host.Load(ShowcaseScene.Name);
+            host.RunFrames(30);
+            var log = new List<string>();
+            using var painter = new FramePainter(log.Add);
+            painter.Paint(host.World, W, H, path);
+            var s = painter.Scene;
+            var cam = host.World.Rendering.ActiveCamera!.Transform.Position;
+            s.WorldToScreen(cam + new Vector3(0, 0, 100000), out var horizon, out _);
+            s.WorldToScreen(new Vector3(0, 1, -0.9f), out var box, out _);
+            s.WorldToScreen(new Vector3(-9, 0, 8), out var nearGrass, out _);
+            s.WorldToScreen(new Vector3(-70, 0, 150), out var farGrass, out _);
+            var slider = host.Find("Volume").GetComponent<Slider>()!;
+            return new ShowcaseProbe(
+                log,
+                s.Dialect,
+                host.World.Rendering.Settings,
+                horizon.Y,
+                box,
+                nearGrass,
+                farGrass,
+                host.Find("Turkish").GetComponent<Label>()!.ScreenRect,
+                host.Find("Russian").GetComponent<Label>()!.ScreenRect,
+                slider.FillRect,
+                slider.ScreenRect);
+        });
+        foreach (string line in p.Log)
+        {
+            output.WriteLine(line);
+        }
+        output.WriteLine($"screenshot: {path}");
+        Assert.Equal(ShaderDialect.Glsl330, p.Dialect);
+
+        WithImage(path, img =>
+        {
+            RlColor Px(float x, float y) => Raylib.GetImageColor(img, (int)x, (int)y);
+            var settings = p.Settings;
+
+            // Sky: the top row is the top colour, and it fades toward the horizon colour.
+            var top = Px(1000, 2);
+            var low = Px(1000, p.HorizonY * 0.9f);
+            Assert.True(Distance(top, settings.SkyTop) < 20, $"sky top {top} is not {settings.SkyTop}");
+            Assert.True(Distance(low, settings.SkyHorizon) < Distance(top, settings.SkyHorizon), $"sky does not fade: top {top}, low {low}");
+
+            // The spinning red box is drawn and lit, not the clear colour.
+            var box = Px(p.Box.X, p.Box.Y);
+            Assert.True(box.R > 2 * box.G && box.R > 2 * box.B && box.R > 90, $"box pixel {box} at {p.Box}");
+
+            // Near grass keeps its colour; grass past the fog's end is the fog colour.
+            var near = Px(p.NearGrass.X, p.NearGrass.Y);
+            var far = Px(p.FarGrass.X, p.FarGrass.Y);
+            Assert.True(near.G > near.R + 30 && near.G > near.B + 30, $"near grass {near}");
+            Assert.True(Distance(far, settings.FogColor) < 10, $"far grass {far} is not fog {settings.FogColor}");
+
+            // Both labels put ink in their rectangles: white Turkish, yellow Russian.
+            Assert.True(Count(img, p.Turkish, c => c.R > 200 && c.G > 200 && c.B > 200) > 1500, "Turkish label has too few white pixels");
+            Assert.True(Count(img, p.Russian, c => c.R > 200 && c.G > 170 && c.B < 160) > 1200, "Russian label has too few yellow pixels");
+
+            // The slider fill covers its value's share, the rest shows the dark background.
+            var fill = Px(p.SliderFill.X + (p.SliderFill.Width * 0.3f), p.SliderFill.Center.Y);
+            var rest = Px(p.Slider.Right - (p.Slider.Width * 0.1f), p.Slider.Center.Y);
+            Assert.True(Distance(fill, EColor.Rgb(90, 200, 255)) < 25, $"slider fill {fill}");
+            Assert.True(rest.B < 150 && rest.B < fill.B - 80, $"slider background {rest}");
+        });
+    }
+
+    public static TheoryData<string, float> Mirrors => new() { { "plain", 1f }, { "mirrored", -1f } };
+
+    [WindowTheory]
+    [MemberData(nameof(Mirrors))]
+    public void SingleSidedQuadShowsWhetherOrNotItsObjectIsMirrored(string name, float scaleX)
+    {
+        var (pixel, at) = RenderFixture($"quad-{name}.png", w =>
+        {
+            var quad = new GameObject(w, "Quad");
+            quad.Transform.LocalScale = new Vector3(scaleX, 1, 1);
+            Draw(quad, MeshBuilder.Plane(6, 6, EColor.White), new Material("magenta", EColor.Rgb(220, 40, 200)) { Unlit = true });
+            return Vector3.Zero;
+        });
+        Assert.True(Distance(pixel, EColor.Rgb(220, 40, 200)) < 12, $"{name} quad pixel at {at} is {pixel}");
+    }
+
+    [WindowFact]
+    public void TransparentMeshBlendsOverTheOpaqueMeshBehindIt()
+    {
+        var (pixel, at) = RenderFixture("transparent.png", w =>
+        {
+            // Added first, so list order alone would draw it before the box.
+            var glass = new GameObject(w, "Glass");
+            glass.Transform.Position = new Vector3(0, 1, -1.5f);
+            Draw(glass, MeshBuilder.Box(new Vector3(3, 3, 0.1f), EColor.White), new Material("glass", EColor.Rgb(0, 0, 255, 128)) { Transparent = true, Unlit = true });
+            var box = new GameObject(w, "Box");
+            box.Transform.Position = new Vector3(0, 1, 0);
+            Draw(box, MeshBuilder.Box(new Vector3(2, 2, 2), EColor.White), new Material("red", EColor.Rgb(255, 0, 0)) { Unlit = true });
+            return new Vector3(0, 1, -1.6f);
+        });
+        // Half blue over red: both channels clearly present.
+        Assert.True(pixel.R is > 90 and < 170 && pixel.B is > 90 and < 170 && pixel.G < 30, $"pixel at {at} is {pixel}, not a blend of red and blue");
+    }
+
+    /// <summary>A camera at (0, 4, -8) looking at the origin, no fog, and whatever <paramref name="build"/> adds; returns the pixel where its point lands.</summary>
+    private (RlColor Pixel, Vector2 At) RenderFixture(string file, Func<World, Vector3> build)
+    {
+        string path = Shot(file);
+        Vector2 at = default;
+        window.Run(() =>
+        {
+            using var host = new HeadlessHost(seed: 5);
+            host.World.RegisterScene("fixture", w =>
+            {
+                w.Rendering.Settings.FogStart = 500;
+                w.Rendering.Settings.FogEnd = 900;
+                var cam = new GameObject(w, "Camera");
+                cam.Transform.Position = new Vector3(0, 4, -8);
+                cam.Transform.LookAt(Vector3.Zero);
+                cam.AddComponent<Laneweaver.Engine.Camera>();
+                var point = build(w);
+                cam.AddComponent<Probe>().Point = point;
+            });
+            host.World.Input.ScreenWidth = W;
+            host.World.Input.ScreenHeight = H;
+            host.Load("fixture");
+            host.RunFrames(2);
+            using var painter = new FramePainter(_ => { });
+            painter.Paint(host.World, W, H, path);
+            painter.Scene.WorldToScreen(host.Find("Camera").GetComponent<Probe>()!.Point, out at, out _);
+        });
+        output.WriteLine($"screenshot: {path}");
+        RlColor pixel = default;
+        WithImage(path, img => pixel = Raylib.GetImageColor(img, (int)at.X, (int)at.Y));
+        return (pixel, at);
+    }
+
+    private static void Draw(GameObject go, Mesh mesh, Material material)
+    {
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = material;
+    }
+
+    private sealed class Probe : Behaviour
+    {
+        public Vector3 Point { get; set; }
+    }
+
+    private sealed record ShowcaseProbe(
+        List<string> Log,
+        ShaderDialect Dialect,
+        RenderSettings Settings,
+        float HorizonY,
+        Vector2 Box,
+        Vector2 NearGrass,
+        Vector2 FarGrass,
+        ScreenRect Turkish,
+        ScreenRect Russian,
+        ScreenRect SliderFill,
+        ScreenRect Slider);
+
+    internal static string Shot(string file)
+    {
+        string path = Path.Combine(Path.GetTempPath(), "laneweaver-window", file);
+        if (File.Exists(path))
+        {
+            File.Delete(path);
+        }
+        return path;
+    }
+
+    internal static void WithImage(string path, Action<Raylib_cs.Image> check)
+    {
+        Raylib_cs.Image img = Raylib.LoadImage(path);
+        try
+        {
+            Assert.True(img.Width > 0, $"could not read {path}");
+            check(img);
+        }
+        finally
+        {
+            Raylib.UnloadImage(img);
+        }
+    }
+
+    private static int Count(Raylib_cs.Image img, ScreenRect r, Func<RlColor, bool> ink)
+    {
+        int n = 0;
+        for (int y = (int)r.Y; y < (int)r.Bottom; y++)
+        {
+            for (int x = (int)r.X; x < (int)r.Right; x++)
+            {
+                n += ink(Raylib.GetImageColor(img, x, y)) ? 1 : 0;
+            }
+        }
+        return n;
+    }
+
+    internal static double Distance(RlColor a, EColor b) =>
+        Math.Sqrt(Math.Pow(a.R - (b.R * 255), 2) + Math.Pow(a.G - (b.G * 255), 2) + Math.Pow(a.B - (b.B * 255), 2));
+}
