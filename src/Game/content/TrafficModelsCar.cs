@@ -4,7 +4,7 @@ using Laneweaver.Engine;
 namespace Laneweaver.Game;
 
 /// <summary>
-/// Puts one traffic car together: the merged shell, spinning wheels, lamps that switch, the driver,
+/// Puts one traffic car together: the merged shell, wheels spinning by axle, lamps that switch, the driver,
 /// a kinematic body with a solid box (what rays and the player's car meet) and a slightly narrower
 /// crash trigger, and the two child volumes for near misses and overtakes.
 /// </summary>
@@ -41,11 +41,12 @@ public static class TrafficCarBuilder
         root.Transform.Interpolate = true;
 
         CarEffects.Child(w, root.Transform, "shell", Vector3.Zero).AddComponent<MeshRenderer>().Set(meshes.Body, Paint);
-        var wheels = new GameObject[meshes.WheelPositions.Length];
+        // The wheels spin by axle: each entry carries the pair on one axle.
+        var wheels = new GameObject[meshes.AxlePositions.Length];
         for (int i = 0; i < wheels.Length; i++)
         {
-            wheels[i] = CarEffects.Child(w, root.Transform, "wheel", meshes.WheelPositions[i]);
-            wheels[i].AddComponent<MeshRenderer>().Set(meshes.Wheel, Rubber);
+            wheels[i] = CarEffects.Child(w, root.Transform, "wheels", meshes.AxlePositions[i]);
+            wheels[i].AddComponent<MeshRenderer>().Set(meshes.Axle, Rubber);
         }
 
         var head = CarEffects.Child(w, root.Transform, "headLight", Vector3.Zero);

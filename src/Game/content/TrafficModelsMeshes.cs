@@ -7,11 +7,12 @@ namespace Laneweaver.Game;
 public sealed class TrafficMeshSet
 {
     public required Mesh Body { get; init; }
-    public required Mesh Wheel { get; init; }
+    /// <summary>Both wheels of one axle, centred on it: one object spins the pair.</summary>
+    public required Mesh Axle { get; init; }
     public required Mesh HeadLamps { get; init; }
     public required Mesh HeadBeams { get; init; }
     public required Mesh BrakeLamps { get; init; }
-    public required Vector3[] WheelPositions { get; init; }
+    public required Vector3[] AxlePositions { get; init; }
 }
 
 /// <summary>
@@ -65,11 +66,11 @@ public static class TrafficMeshes
         return new TrafficMeshSet
         {
             Body = body.Build(m.Name + " body"),
-            Wheel = Wheel(m),
+            Axle = Axle(m),
             HeadLamps = head.Build(m.Name + " head lamps"),
             HeadBeams = beams.Build(m.Name + " head beams"),
             BrakeLamps = brake.Build(m.Name + " brake lamps"),
-            WheelPositions = WheelPositions(m),
+            AxlePositions = AxlePositions(m),
         };
     }
 
@@ -170,36 +171,37 @@ public static class TrafficMeshes
         b.AddBox(new Vector3(0, m.RideHeight * 0.6f, 0), new Vector3(m.Width * 0.86f, m.RideHeight * 0.5f, m.Length * 0.86f), Trim);
     }
 
-    private static Vector3[] WheelPositions(TrafficModel m)
+    private static Vector3[] AxlePositions(TrafficModel m)
     {
         float r = m.WheelRadius;
-        float x = m.Width * 0.5f - WheelWidth(m) * 0.5f + 0.02f;
         float[] zs = m.Kind switch
         {
             TrafficKind.Truck => [m.Length * 0.5f - 1.3f, -m.Length * 0.5f + 2.9f, -m.Length * 0.5f + 1.7f],
             TrafficKind.Bus => [m.Length * 0.5f - 2.3f, -m.Length * 0.5f + 2.8f],
             _ => [m.Length * 0.5f - m.Length * 0.19f, -m.Length * 0.5f + m.Length * 0.19f],
         };
-        var list = new Vector3[zs.Length * 2];
+        var list = new Vector3[zs.Length];
         for (int i = 0; i < zs.Length; i++)
-        {
-            list[2 * i] = new Vector3(-x, r, zs[i]);
-            list[2 * i + 1] = new Vector3(x, r, zs[i]);
-        }
+            list[i] = new Vector3(0f, r, zs[i]);
         return list;
     }
 
     private static float WheelWidth(TrafficModel m) => m.Kind is TrafficKind.Truck or TrafficKind.Bus ? 0.38f : 0.26f;
 
-    /// <summary>Tyre with a bright rim and a bar across it, so the spin shows.</summary>
-    private static Mesh Wheel(TrafficModel m)
+    /// <summary>Two tyres with bright rims and a bar across each, so the spin shows.</summary>
+    private static Mesh Axle(TrafficModel m)
     {
         float r = m.WheelRadius, ww = WheelWidth(m);
+        float x = m.Width * 0.5f - ww * 0.5f + 0.02f;
         var axle = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
         var b = new MeshBuilder();
-        b.AddCylinder(Vector3.Zero, axle, r, ww, 16, Tyre);
-        b.AddCylinder(Vector3.Zero, axle, r * 0.6f, ww + 0.01f, 12, Rim);
-        b.AddBox(Vector3.Zero, new Vector3(ww + 0.02f, r * 1.1f, r * 0.16f), Trim);
-        return b.Build(m.Name + " wheel");
+        for (int s = -1; s <= 1; s += 2)
+        {
+            var at = new Vector3(s * x, 0f, 0f);
+            b.AddCylinder(at, axle, r, ww, 16, Tyre);
+            b.AddCylinder(at, axle, r * 0.6f, ww + 0.01f, 12, Rim);
+            b.AddBox(at, new Vector3(ww + 0.02f, r * 1.1f, r * 0.16f), Trim);
+        }
+        return b.Build(m.Name + " axle");
     }
 }
