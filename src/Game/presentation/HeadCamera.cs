@@ -29,6 +29,8 @@ public sealed class HeadCamera : Behaviour
     public float zIleri;
 
     private static readonly WaitForSeconds SwingWait = new(0.4f);
+    private readonly List<ParticleEffect> streaks = new();
+    private Camera? view;
 
     public override void Awake()
     {
@@ -43,6 +45,8 @@ public sealed class HeadCamera : Behaviour
 
     public override void Start()
     {
+        view = GetComponent<Camera>();
+        speedParObje?.GetComponentsInChildren(streaks, true);
         var car = GameObject.World.FindWithTag("Player");
         var drive = car?.GetComponent<PlayerDrive>();
         if (car == null)
@@ -80,6 +84,18 @@ public sealed class HeadCamera : Behaviour
         Transform.Position = new Vector3(x, y, z);
         if (isXyanaSifirla)
             FadeSwing(dt);
+    }
+
+    // The streaks hang in front of this camera; while the high camera draws they would float
+    // beside the car, so they only emit while this camera is the one drawing.
+    public override void Update()
+    {
+        bool on = view == null || view.Enabled;
+        for (int i = 0; i < streaks.Count; i++)
+        {
+            if (streaks[i].Emitting != on)
+                streaks[i].Emitting = on;
+        }
     }
 
     /// <summary>The rest position to head for and the blend factor, by what the player presses.</summary>

@@ -213,6 +213,24 @@ public class ChaseCameraTests
         Assert.True(f.TopCam.Transform.Forward.Y < -0.3f);
     }
 
+    [Fact]
+    public void TheStreaksOnlyEmitWhileTheLowCameraIsTheOneDrawing()
+    {
+        using var f = new DriveFixture(cameras: true);
+        var streaks = f.Head.speedParObje!;
+        var effect = streaks.GetComponentInChildren<ParticleEffect>(true)!;
+        streaks.SetActive(true);
+        f.Steps(10);
+        Assert.True(effect.AliveCount > 0);
+        f.HeadCam!.Enabled = false;
+        f.Steps(20);
+        Assert.True(streaks.ActiveSelf); // the object stays the car's to switch
+        Assert.Equal(0, effect.AliveCount);
+        f.HeadCam.Enabled = true;
+        f.Steps(10);
+        Assert.True(effect.AliveCount > 0);
+    }
+
     private static void AssertLooksAt(Transform cam, Vector3 point)
     {
         var want = Vector3.Normalize(point - cam.Position);
