@@ -300,6 +300,21 @@ public class PlayerDriveTests
     }
 
     [Fact]
+    public void EachFrameTheWheelsSpinAboutTheirAxleAndTheShownSpeedIsThreeTimesTheSpeed()
+    {
+        using var f = new DriveFixture();
+        f.Car.speed = 10.3f; // the coasting step leaves this speed alone
+        var wheel = f.Car.lastikler[0].Transform;
+        var before = wheel.LocalRotation;
+        f.Steps(1);
+        var turn = Quaternion.Inverse(before) * wheel.LocalRotation;
+        float degrees = 2f * MathF.Acos(Math.Clamp(turn.W, -1f, 1f)) * 180f / MathF.PI;
+        Assert.Equal(10.3f * 100f * DriveFixture.Step, degrees, 2);
+        Assert.Equal(1f, MathF.Abs(turn.X) / MathF.Sin(degrees * MathF.PI / 360f), 3);
+        Assert.Equal(30.9f, f.Car.realSpeed, 4);
+    }
+
+    [Fact]
     public void AGearChangePlaysTheShiftCueAndPopsTheExhaust()
     {
         using var f = new DriveFixture(sounds: true);
