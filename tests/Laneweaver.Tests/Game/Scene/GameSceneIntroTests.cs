@@ -84,13 +84,10 @@ public class GameSceneIntroTests
     }
 
     [Fact]
-    public void ThePoliceChasePlacesThePursuerAndSoundsTheSiren()
+    public void ThePoliceChasePlacesThePursuerAndSoundsTheSirenAfterASecond()
     {
-        using var f = new GameSceneFixture(1, 10, 1);
-        // The pursuer's own template may not be in the scene yet; a bare stand-in shows the placement.
-        f.Manager.policeCar = new Template("police", w => new GameObject(w, "police") { Tag = "Police" });
-        f.FirstFrame();
-        Assert.Equal(new Vector3(7.5f, 0f, 20f), f.Host.World.FindWithTag("Police")!.Transform.Position);
+        using var f = new GameSceneFixture(1, 10, 1).FirstFrame();
+        Assert.Equal(new Vector3(7.5f, 0f, 20f), PoliceDrive.Instance!.Transform.Position);
         Assert.DoesNotContain("firstSirenAC", f.Host.CuesPlayed);
         f.Host.RunSeconds(1.05f);
         Assert.Contains("firstSirenAC", f.Host.CuesPlayed);

@@ -62,7 +62,7 @@ public class GameSceneSetupTests
     {
         using var f = new GameSceneFixture(1, 9, 3);
         var missing = new List<string>();
-        CollectNulls(f.Manager, missing, nameof(GameManager.policeCar), nameof(GameManager.oppo1), nameof(GameManager.oppo2));
+        CollectNulls(f.Manager, missing, nameof(GameManager.oppo1), nameof(GameManager.oppo2));
         CollectNulls(f.Hud, missing, nameof(GameCanvas.oppo1Tr), nameof(GameCanvas.oppo2Tr), nameof(GameCanvas.playerTr), nameof(GameCanvas.playerDrive));
         CollectNulls(f.Controls, missing, nameof(PlayerController.playerAnim), nameof(PlayerController.playerDrive));
         Assert.Empty(missing);
