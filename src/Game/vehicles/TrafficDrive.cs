@@ -50,7 +50,10 @@ public sealed class TrafficDrive : Behaviour
     public override void Update()
     {
         float dt = Time.DeltaTime;
-        var spin = new Vector3(speed * 100f * dt, 0f, 0f);
+        // Speed along the car's own nose: an oncoming car runs on negative speeds but is turned round,
+        // so its wheels must still roll forward.
+        float forward = isThisTers ? -speed : speed;
+        var spin = new Vector3(forward * 100f * dt, 0f, 0f);
         for (int i = 0; i < lastikler.Length; i++)
             lastikler[i].Transform.Rotate(spin);
         elapsedTime += dt;

@@ -131,6 +131,23 @@ public class TrafficDriveTests
         Assert.Equal(0f, car.laneTime);
     }
 
+    [Theory]
+    [InlineData(1, 2f, false)]
+    [InlineData(3, -2f, true)]
+    public void WheelsRollTheWayTheCarGoes(int mod, float x, bool oncoming)
+    {
+        using var f = new TrafficFixture(mod, level: mod, playerX: -30f).Quiet();
+        var car = f.Place(Car, x, 150f, oncoming);
+        f.Steps(2);
+        var axle = car.lastikler[0].Transform;
+        float z = car.Transform.Position.Z;
+        var up = axle.Up;
+        f.Steps(1);
+        float moved = car.Transform.Position.Z - z;
+        // The top of a rolling wheel moves ahead, the way the car moves.
+        Assert.True(MathF.Sign(axle.Up.Z - up.Z) == MathF.Sign(moved), $"moved {moved}, top z {up.Z} -> {axle.Up.Z}");
+    }
+
     // level, brakeIvme after the first placement (set up twice), after a second placement (once more)
     [Theory]
     [InlineData(29, 1f, 1f)]
