@@ -185,6 +185,28 @@ public class ChaseCameraTests
         AssertLooksAt(f.TopCam.Transform, f.Car.Transform.Position);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void AfterTheFinishTheCameraThatIsDrawingGlidesToTheEndPosition(int whichCam)
+    {
+        using var f = new DriveFixture(cameras: true, mod: 0);
+        var gm = GameManager.Instance!;
+        gm.whichCam = whichCam;
+        var gliding = whichCam == 0 ? f.HeadCam!.Transform : f.TopCam!.Transform;
+        var still = whichCam == 0 ? f.TopCam!.Transform : f.HeadCam!.Transform;
+        var start = gliding.Position;
+        var stillAt = still.Position;
+        gm.isFinish = true;
+        f.Steps(1);
+        AssertNear(start + (gm.finalCamPos - start) * 0.06f, gliding.Position); // 3 x the step
+        Assert.Equal(stillAt, still.Position);
+        f.Steps(300);
+        AssertNear(gm.finalCamPos, gliding.Position);
+        var look = whichCam == 0 ? f.Car.pivot.Transform.Position : f.Car.Transform.Position;
+        AssertLooksAt(gliding, look);
+    }
+
     [Fact]
     public void ASecondRigDestroysItsOwnCameraBehaviours()
     {
