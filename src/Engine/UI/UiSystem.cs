@@ -13,7 +13,8 @@ public sealed class UiSystem
     private readonly World world;
     private readonly List<Canvas> canvases = new();
     private readonly List<Canvas> sorted = new();
-    private readonly List<UiWidget> drawList = new();
+    // Sized for a full display, so showing the controls mid-drive does not grow it.
+    private readonly List<UiWidget> drawList = new(256);
     private long canvasSequence;
     private long hoverFrame = -1;
     private Vector2 hoverPointer;
