@@ -40,7 +40,7 @@ public static class DriveBench
         runs.Sort((a, b) => a.WallSeconds.CompareTo(b.WallSeconds));
         var r = runs[TimedRuns / 2];
         Print(r, options, runs[0]);
-        var profile = new PhaseProfile();
+        var profile = new PhaseProfile { State = CarState };
         Drive(setup, options.FrameSeconds, options.DriveSeconds, null, profile);
         Figures.Note("where a frame goes (a second drive, timed at the world's hooks):");
         profile.Print();
@@ -149,6 +149,14 @@ public static class DriveBench
         r.RayMicros = SceneRayCost(world);
         atEnd?.Invoke(world);
         return r;
+    }
+
+    private static string CarState()
+    {
+        var gm = GameManager.Instance;
+        if (gm == null || !gm.IsAlive || gm.dr == null || !gm.dr.IsAlive)
+            return "";
+        return $"speed {gm.dr.speed,5:0.0} gear {gm.dr.gear}";
     }
 
     /// <summary>A traffic car's look ahead, cast from points along the road in this scene as it stands.</summary>

@@ -30,7 +30,10 @@ public sealed class PhaseProfile
     public int Frames;
 
     /// <summary>Frames that allocated, with the bytes of each phase: fixed, input, calls, end.</summary>
-    public List<(int Frame, long Fixed, long Input, long Calls, long Tail, int Pairs)> Allocating = new();
+    public List<(int Frame, long Fixed, long Input, long Calls, long Tail, int Pairs, string State)> Allocating = new();
+
+    /// <summary>A short line of game state kept beside each allocating frame (speed, gear).</summary>
+    public Func<string>? State;
 
     private World? world;
     private int mostPairs;
@@ -92,7 +95,7 @@ public sealed class PhaseProfile
         bool newMost = pairs > mostPairs;
         mostPairs = Math.Max(mostPairs, pairs);
         if ((frameFixed | frameInput | frameCalls | tail) != 0 && Allocating.Count < 24)
-            Allocating.Add((Frames, frameFixed, frameInput, frameCalls, tail, newMost ? pairs : -1));
+            Allocating.Add((Frames, frameFixed, frameInput, frameCalls, tail, newMost ? pairs : -1, State?.Invoke() ?? ""));
         frameFixed = frameInput = frameCalls = 0;
     }
 
@@ -110,9 +113,9 @@ public sealed class PhaseProfile
     public void PrintAllocating(float frameSeconds)
     {
         Console.WriteLine("    allocating frames by phase (contact pairs shown when the frame set a new most):");
-        foreach (var (frame, f, i, c, t, pairs) in Allocating)
+        foreach (var (frame, f, i, c, t, pairs, state) in Allocating)
         {
-            Console.WriteLine($"    frame at {frame * frameSeconds,7:0.00} s: fixed {f,6}  input {i,6}  calls {c,6}  end {t,6} bytes" +
+            Console.WriteLine($"    frame at {frame * frameSeconds,7:0.00} s: fixed {f,6}  input {i,6}  calls {c,6}  end {t,6} bytes  {state}" +
                 (pairs >= 0 ? $"  pairs {pairs}" : ""));
         }
     }
