@@ -103,7 +103,7 @@ public sealed class TrafficDrive : Behaviour
         if (!other.CompareTag("Limit") || !GameObject.ActiveSelf)
             return;
         var gm = LiveGameManager();
-        // Once the player is wrecked the traffic around the crash stays put.
+        // After the fatal crash no car leaves the road.
         if (gm != null && gm.isBroken)
             return;
         Transform.Rotation = Quaternion.Identity;
