@@ -7,8 +7,9 @@ public sealed class AudioSystem
 {
     private readonly World world;
     private readonly List<AudioSource> sources = new();
-    private readonly List<OneShotEvent> oneShots = new();
-    private readonly List<string> played = new();
+    private readonly List<OneShotEvent> oneShots = new(64);
+    // Full size from the start: the record is capped at 4096 names, so it never grows mid-drive.
+    private readonly List<string> played = new(4096);
     private float masterVolume = 1f;
 
     internal AudioSystem(World world) => this.world = world;
