@@ -232,6 +232,28 @@ public class TrafficDriveTests
         Assert.DoesNotContain(f.Entered.Names, n => n.StartsWith("Traffic"));
     }
 
+    [Fact]
+    public void ARearEndMeetsTheCrashTriggerFirstAndIsNoNearMiss()
+    {
+        using var f = new TrafficFixture(3, level: 3, playerX: 2f).Quiet();
+        var car = f.Place(Car, 2f, 40f);
+        f.Steps(1);
+        float rootZ = 0f;
+        for (int i = 0; i < 200 && car.GameObject.ActiveSelf; i++)
+        {
+            rootZ -= 1f;
+            f.Road.MoveRoadTo(rootZ);
+            f.Steps(1);
+        }
+        var names = f.Entered.Names;
+        int crash = names.FindIndex(n => n.StartsWith("Traffic"));
+        Assert.True(crash >= 0);
+        Assert.DoesNotContain("makas", names);
+        // The stand-in drives on through the car; the game's car would have crashed before the nose.
+        int pass = names.IndexOf("overtake");
+        Assert.True(pass < 0 || pass > crash);
+    }
+
     [Theory]
     [InlineData(1, 2f, false)]
     [InlineData(3, -2f, true)]
