@@ -28,22 +28,31 @@ public static class Shaders
     public const string LitFogVertex330 = """
         #version 330
         in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPos;
+        uniform float unlit;
         out vec3 fragPosition;
-        out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
+        out vec3 fragLight;
         void main()
         {
+            // Lighting per vertex: the meshes are flat-faced, and a software rasterizer pays per pixel.
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragNormal = n;
+            float diffuse = max(dot(n, -normalize(lightDir)), 0.0);
+            // Ambient a little stronger from the sky than from the ground.
+            vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
+            fragLight = mix(ambient + lightColor * diffuse, vec3(1.0), unlit);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -51,24 +60,21 @@ public static class Shaders
     public const string LitFogFragment330 = """
         #version 330
         in vec3 fragPosition;
-        in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragNormal;
-        uniform sampler2D texture0;
+        in vec3 fragLight;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
-        uniform vec3 ambientColor;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
+        uniform vec3 emission;
+        uniform float gloss;
+        uniform float unlit;
         uniform int fogMode;
         uniform float fogStart;
         uniform float fogEnd;
         uniform float fogDensity;
-        uniform vec3 emission;
-        uniform float gloss;
-        uniform float unlit;
-        out vec4 finalColor;
         float visibility(float d)
         {
             if (fogMode == 0) return clamp((fogEnd - d) / max(fogEnd - fogStart, 0.0001), 0.0, 1.0);
@@ -76,45 +82,52 @@ public static class Shaders
             float k = fogDensity * d;
             return clamp(exp(-k * k), 0.0, 1.0);
         }
+        out vec4 finalColor;
         void main()
         {
-            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 n = normalize(fragNormal);
-            vec3 l = -normalize(lightDir);
-            vec3 toEye = viewPos - fragPosition;
-            float diffuse = max(dot(n, l), 0.0);
-            // Ambient a little stronger from the sky than from the ground.
-            vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
-            vec3 h = normalize(l + normalize(toEye));
-            float spec = 0.0;
-            if (gloss > 0.0 && diffuse > 0.0) spec = gloss * pow(max(dot(n, h), 0.0), 8.0 + 56.0 * gloss);
-            vec3 lit = albedo.rgb * (ambient + lightColor * diffuse) + lightColor * spec;
-            lit = mix(lit, albedo.rgb, unlit);
-            float v = visibility(length(toEye));
+            vec4 albedo = colDiffuse * fragColor;
+            vec3 lit = albedo.rgb * fragLight;
+            if (gloss > 0.0 && unlit < 0.5)
+            {
+                vec3 n = normalize(fragNormal);
+                vec3 l = -normalize(lightDir);
+                vec3 h = normalize(l + normalize(viewPos - fragPosition));
+                if (dot(n, l) > 0.0) lit += lightColor * (gloss * pow(max(dot(n, h), 0.0), 8.0 + 56.0 * gloss));
+            }
             // Glow is added after the fog so lamps stay bright in the distance.
-            finalColor = vec4(mix(fogColor, lit, v) + emission, albedo.a);
+            finalColor = vec4(mix(fogColor, lit, visibility(length(viewPos - fragPosition))) + emission, albedo.a);
         }
         """;
 
     public const string LitFogVertex100 = """
         #version 100
+        // Uniforms the fragment stage shares must match its precision.
         attribute vec3 vertexPosition;
-        attribute vec2 vertexTexCoord;
         attribute vec3 vertexNormal;
         attribute vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform mediump vec3 lightDir;
+        uniform mediump vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform mediump vec3 viewPos;
+        uniform mediump float unlit;
         varying vec3 fragPosition;
-        varying vec2 fragTexCoord;
         varying vec4 fragColor;
         varying vec3 fragNormal;
+        varying vec3 fragLight;
         void main()
         {
+            // Lighting per vertex: the meshes are flat-faced, and a software rasterizer pays per pixel.
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragNormal = n;
+            float diffuse = max(dot(n, -normalize(lightDir)), 0.0);
+            // Ambient a little stronger from the sky than from the ground.
+            vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
+            fragLight = mix(ambient + lightColor * diffuse, vec3(1.0), unlit);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -123,23 +136,21 @@ public static class Shaders
         #version 100
         precision mediump float;
         varying vec3 fragPosition;
-        varying vec2 fragTexCoord;
         varying vec4 fragColor;
         varying vec3 fragNormal;
-        uniform sampler2D texture0;
+        varying vec3 fragLight;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
-        uniform vec3 ambientColor;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
+        uniform vec3 emission;
+        uniform float gloss;
+        uniform float unlit;
         uniform int fogMode;
         uniform float fogStart;
         uniform float fogEnd;
         uniform float fogDensity;
-        uniform vec3 emission;
-        uniform float gloss;
-        uniform float unlit;
         float visibility(float d)
         {
             if (fogMode == 0) return clamp((fogEnd - d) / max(fogEnd - fogStart, 0.0001), 0.0, 1.0);
@@ -149,21 +160,17 @@ public static class Shaders
         }
         void main()
         {
-            vec4 albedo = texture2D(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 n = normalize(fragNormal);
-            vec3 l = -normalize(lightDir);
-            vec3 toEye = viewPos - fragPosition;
-            float diffuse = max(dot(n, l), 0.0);
-            // Ambient a little stronger from the sky than from the ground.
-            vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
-            vec3 h = normalize(l + normalize(toEye));
-            float spec = 0.0;
-            if (gloss > 0.0 && diffuse > 0.0) spec = gloss * pow(max(dot(n, h), 0.0), 8.0 + 56.0 * gloss);
-            vec3 lit = albedo.rgb * (ambient + lightColor * diffuse) + lightColor * spec;
-            lit = mix(lit, albedo.rgb, unlit);
-            float v = visibility(length(toEye));
+            vec4 albedo = colDiffuse * fragColor;
+            vec3 lit = albedo.rgb * fragLight;
+            if (gloss > 0.0 && unlit < 0.5)
+            {
+                vec3 n = normalize(fragNormal);
+                vec3 l = -normalize(lightDir);
+                vec3 h = normalize(l + normalize(viewPos - fragPosition));
+                if (dot(n, l) > 0.0) lit += lightColor * (gloss * pow(max(dot(n, h), 0.0), 8.0 + 56.0 * gloss));
+            }
             // Glow is added after the fog so lamps stay bright in the distance.
-            gl_FragColor = vec4(mix(fogColor, lit, v) + emission, albedo.a);
+            gl_FragColor = vec4(mix(fogColor, lit, visibility(length(viewPos - fragPosition))) + emission, albedo.a);
         }
         """;
 

@@ -67,7 +67,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private int width = 1;
     private int height = 1;
 
-    /// <summary>Draws the 3D part of a frame; call between BeginDrawing and the UI.</summary>
+    /// <summary>Draws the 3D part of a frame; call between BeginDrawing and the UI, after clearing to the sky's horizon colour.</summary>
     public void Draw(World world, int screenWidth, int screenHeight)
     {
         width = Math.Max(1, screenWidth);
@@ -213,7 +213,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         if (horizonY <= 0)
         {
-            Raylib.DrawRectangle(0, 0, width, height, ToRl(horizon));
             return;
         }
         if (horizonY >= height)
@@ -221,9 +220,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             Raylib.DrawRectangleGradientV(0, 0, width, height, ToRl(top), ToRl(Color.Lerp(top, horizon, height / horizonY)));
             return;
         }
-        int hy = (int)MathF.Ceiling(horizonY);
-        Raylib.DrawRectangleGradientV(0, 0, width, hy, ToRl(top), ToRl(horizon));
-        Raylib.DrawRectangle(0, hy, width, height - hy, ToRl(horizon));
+        // Below the horizon the frame was cleared to the horizon colour already.
+        Raylib.DrawRectangleGradientV(0, 0, width, (int)MathF.Ceiling(horizonY), ToRl(top), ToRl(horizon));
     }
 
     private void Begin3D()
