@@ -42,7 +42,7 @@ public static class DriveBench
         Print(r, options, runs[0]);
         var profile = new PhaseProfile { State = CarState };
         Drive(setup, options.FrameSeconds, options.DriveSeconds, null, profile);
-        Figures.Note("where a frame goes (a second drive, timed at the world's hooks):");
+        Figures.Note("where a frame goes (one more drive, timed at the world's hooks):");
         profile.Print();
         if (options.Probe)
             profile.PrintAllocating(options.FrameSeconds);
