@@ -44,6 +44,7 @@ public sealed class PlayerController : Behaviour
     private readonly WaitForSeconds wait1 = new(1f);
     private bool padGas;
     private bool padBrake;
+    private bool keysLive;
 
     public override void Awake()
     {
@@ -139,8 +140,11 @@ public sealed class PlayerController : Behaviour
     {
         float dt = Time.DeltaTime;
         Steering(dt);
-        Keyboard();
-        Gamepad();
+        if (KeysLive())
+        {
+            Keyboard();
+            Gamepad();
+        }
         _g = Math.Clamp(isGas ? _g + dt * cons1 : _g - dt * cons2, 0f, 1f);
         _b = Math.Clamp(isBrake ? _b - dt * cons1 : _b + dt * cons2, -1f, 0f);
         vertical = _g + _b;
@@ -231,6 +235,31 @@ public sealed class PlayerController : Behaviour
             if (!Input.GetKey(Key.S) && !Input.GetKey(Key.Down))
                 BrakeUp();
         }
+    }
+
+    /// <summary>
+    /// Keys and pad wait for the launch, as the on-screen controls do; what is already held then
+    /// counts as pressed, so a player leaning on the gas through the countdown goes at once.
+    /// </summary>
+    private bool KeysLive()
+    {
+        if (keysLive)
+            return true;
+        var gm = GameManager.Instance;
+        if (gm != null && gm.IsAlive && !gm.isStart)
+            return false;
+        keysLive = true;
+        if (Input.GetKey(Key.A) || Input.GetKey(Key.Left))
+            isLeft = true;
+        if (Input.GetKey(Key.D) || Input.GetKey(Key.Right))
+            isRight = true;
+        if (GasKeyHeld())
+            GasDown();
+        if (Input.GetKey(Key.S) || Input.GetKey(Key.Down))
+            BrakeDown();
+        if (Input.GetKey(Key.Space))
+            NosDown();
+        return true;
     }
 
     private static bool GasKeyHeld() => Input.GetKey(Key.W) || Input.GetKey(Key.Up);

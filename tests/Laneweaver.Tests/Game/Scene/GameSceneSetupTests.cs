@@ -126,6 +126,25 @@ public class GameSceneSetupTests
     }
 
     [Fact]
+    public void KeysHeldThroughTheCountdownTakeEffectAtTheLaunch()
+    {
+        using var idle = new GameSceneFixture(1, 9, 1).FirstFrame();
+        using var eager = new GameSceneFixture(1, 9, 1).FirstFrame();
+        eager.Host.Press(Key.W);
+        eager.Host.Press(Key.A);
+        idle.Host.RunSeconds(2.4f);
+        eager.Host.RunSeconds(2.4f);
+        Assert.False(eager.Controls.isGas);
+        Assert.Equal(idle.Manager.dr.speed, eager.Manager.dr.speed);
+        Assert.Equal(idle.Manager.myCar.Transform.Position.X, eager.Manager.myCar.Transform.Position.X);
+
+        eager.Host.RunSeconds(0.5f);
+        Assert.True(eager.Manager.isStart);
+        Assert.True(eager.Controls.isGas);
+        Assert.True(eager.Controls.isLeft);
+    }
+
+    [Fact]
     public void PausingDuringTheDelayHoldsTheLaunch()
     {
         using var f = new GameSceneFixture(1, 9, 1).FirstFrame();

@@ -54,6 +54,8 @@ internal sealed class DriveFixture : IDisposable
         go.SetActive(false);
         var gm = go.AddComponent<GameManager>();
         gm.mod = mod;
+        // A bare drive is past its countdown: keys steer at once.
+        gm.isStart = true;
         if (HeadCam != null && TopCam != null)
         {
             gm.headCamera = HeadCam;
