@@ -33,6 +33,7 @@ public static class Shaders
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
@@ -41,18 +42,24 @@ public static class Shaders
         out vec3 fragPosition;
         out vec4 fragColor;
         out vec3 fragNormal;
-        out vec3 fragLight;
+        // Bright sunlit colours roll off instead of clipping flat.
+        vec3 shoulder(vec3 c)
+        {
+            vec3 k = vec3(0.8);
+            return mix(c, k + 0.2 * (vec3(1.0) - exp((k - c) / 0.2)), step(k, c));
+        }
         void main()
         {
             // Lighting per vertex: the meshes are flat-faced, and a software rasterizer pays per pixel.
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragColor = vertexColor;
+            vec4 albedo = colDiffuse * vertexColor;
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragNormal = n;
             float diffuse = max(dot(n, -normalize(lightDir)), 0.0);
             // Ambient a little stronger from the sky than from the ground.
             vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
-            fragLight = mix(ambient + lightColor * diffuse, vec3(1.0), unlit);
+            vec3 light = ambient + lightColor * diffuse;
+            fragColor = vec4(mix(shoulder(albedo.rgb * light), albedo.rgb, unlit), albedo.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -62,8 +69,6 @@ public static class Shaders
         in vec3 fragPosition;
         in vec4 fragColor;
         in vec3 fragNormal;
-        in vec3 fragLight;
-        uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 viewPos;
@@ -85,8 +90,7 @@ public static class Shaders
         out vec4 finalColor;
         void main()
         {
-            vec4 albedo = colDiffuse * fragColor;
-            vec3 lit = albedo.rgb * fragLight;
+            vec3 lit = fragColor.rgb;
             if (gloss > 0.0 && unlit < 0.5)
             {
                 vec3 n = normalize(fragNormal);
@@ -95,7 +99,7 @@ public static class Shaders
                 if (dot(n, l) > 0.0) lit += lightColor * (gloss * pow(max(dot(n, h), 0.0), 8.0 + 56.0 * gloss));
             }
             // Glow is added after the fog so lamps stay bright in the distance.
-            finalColor = vec4(mix(fogColor, lit, visibility(length(viewPos - fragPosition))) + emission, albedo.a);
+            finalColor = vec4(mix(fogColor, lit, visibility(length(viewPos - fragPosition))) + emission, fragColor.a);
         }
         """;
 
@@ -108,6 +112,7 @@ public static class Shaders
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
         uniform mediump vec3 lightDir;
         uniform mediump vec3 lightColor;
         uniform vec3 ambientColor;
@@ -116,18 +121,24 @@ public static class Shaders
         varying vec3 fragPosition;
         varying vec4 fragColor;
         varying vec3 fragNormal;
-        varying vec3 fragLight;
+        // Bright sunlit colours roll off instead of clipping flat.
+        vec3 shoulder(vec3 c)
+        {
+            vec3 k = vec3(0.8);
+            return mix(c, k + 0.2 * (vec3(1.0) - exp((k - c) / 0.2)), step(k, c));
+        }
         void main()
         {
             // Lighting per vertex: the meshes are flat-faced, and a software rasterizer pays per pixel.
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragColor = vertexColor;
+            vec4 albedo = colDiffuse * vertexColor;
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragNormal = n;
             float diffuse = max(dot(n, -normalize(lightDir)), 0.0);
             // Ambient a little stronger from the sky than from the ground.
             vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
-            fragLight = mix(ambient + lightColor * diffuse, vec3(1.0), unlit);
+            vec3 light = ambient + lightColor * diffuse;
+            fragColor = vec4(mix(shoulder(albedo.rgb * light), albedo.rgb, unlit), albedo.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -138,8 +149,6 @@ public static class Shaders
         varying vec3 fragPosition;
         varying vec4 fragColor;
         varying vec3 fragNormal;
-        varying vec3 fragLight;
-        uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 viewPos;
@@ -160,8 +169,7 @@ public static class Shaders
         }
         void main()
         {
-            vec4 albedo = colDiffuse * fragColor;
-            vec3 lit = albedo.rgb * fragLight;
+            vec3 lit = fragColor.rgb;
             if (gloss > 0.0 && unlit < 0.5)
             {
                 vec3 n = normalize(fragNormal);
@@ -170,7 +178,7 @@ public static class Shaders
                 if (dot(n, l) > 0.0) lit += lightColor * (gloss * pow(max(dot(n, h), 0.0), 8.0 + 56.0 * gloss));
             }
             // Glow is added after the fog so lamps stay bright in the distance.
-            gl_FragColor = vec4(mix(fogColor, lit, visibility(length(viewPos - fragPosition))) + emission, albedo.a);
+            gl_FragColor = vec4(mix(fogColor, lit, visibility(length(viewPos - fragPosition))) + emission, fragColor.a);
         }
         """;
 
