@@ -16,7 +16,9 @@ public static class GlyphSet
         AddRange(set, 0x20, 0x7E);
         AddRange(set, 0xA0, 0xFF);
         AddRange(set, 0x100, 0x17F);
-        AddRange(set, 0x400, 0x4FF);
+        // Cyrillic without the combining signs (U+0483..U+0489), which no text uses and which overflow the glyph cell.
+        AddRange(set, 0x400, 0x482);
+        AddRange(set, 0x48A, 0x4FF);
         foreach (int cp in FontLocator.Codepoints("–—‘’‚“”„•…‹›€₺₽№™"))
         {
             set.Add(cp);
