@@ -42,6 +42,7 @@ public sealed class DriveSetup
     private static void HardestStep(GameManager gm)
     {
         gm.zorluk = 7;
-        TrafficLimit.Refresh();
+        if (!TrafficLimit.Refresh())
+            Figures.Note("no traffic pool in the scene: the density was not recomputed for step 7");
     }
 }
