@@ -136,6 +136,7 @@ public static class WindowRun
         var present = new double[frames];
         long drawCalls = 0;
         long vertices = 0;
+        long drawAllocated = 0;
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
         {
@@ -147,6 +148,7 @@ public static class WindowRun
             present[i] = painter.LastPresentMs;
             drawCalls += painter.Scene.DrawCalls;
             vertices += painter.Scene.Vertices;
+            drawAllocated += painter.LastAllocatedBytes;
         }
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         var empty = new double[frames];
@@ -163,7 +165,7 @@ public static class WindowRun
         int w = Raylib.GetScreenWidth();
         int h = Raylib.GetScreenHeight();
         Console.Out.WriteLine(string.Create(inv, $"bench: scene {world.ActiveScene} at {w}x{h}, {frames} frames after {BenchWarmUpFrames} warm-up; GL {RaylibLog.Gl}"));
-        Console.Out.WriteLine(string.Create(inv, $"bench: scene frame  median {Percentile(scene, 0.5):F2} ms, p99 {Percentile(scene, 0.99):F2} ms, mean {scene.Average():F2} ms; {drawCalls / (double)frames:F0} mesh draws and {vertices / (double)frames:F0} vertices per frame; {allocated / (double)frames:F0} bytes allocated per frame"));
+        Console.Out.WriteLine(string.Create(inv, $"bench: scene frame  median {Percentile(scene, 0.5):F2} ms, p99 {Percentile(scene, 0.99):F2} ms, mean {scene.Average():F2} ms; {drawCalls / (double)frames:F0} mesh draws and {vertices / (double)frames:F0} vertices per frame; {allocated / (double)frames:F0} bytes allocated per frame ({drawAllocated / (double)frames:F0} of them by drawing)"));
         double step = Percentile(scene, 0.5) - Percentile(sceneDraw, 0.5) - Percentile(uiDraw, 0.5) - Percentile(present, 0.5);
         Console.Out.WriteLine(string.Create(inv, $"bench: split (medians) 3D {Percentile(sceneDraw, 0.5):F2} ms, UI {Percentile(uiDraw, 0.5):F2} ms, present {Percentile(present, 0.5):F2} ms, rest (input, world step, audio) about {step:F2} ms; p99s 3D {Percentile(sceneDraw, 0.99):F2}, UI {Percentile(uiDraw, 0.99):F2}, present {Percentile(present, 0.99):F2}"));
         Console.Out.WriteLine(string.Create(inv, $"bench: empty frame  median {Percentile(empty, 0.5):F2} ms, p99 {Percentile(empty, 0.99):F2} ms (clear + present only)"));

@@ -18,6 +18,7 @@ public sealed unsafe class RaylibAudio : IDisposable
 
     private readonly List<ClipData> clips = new();
     private readonly List<SourceVoice> voices = new();
+    private short[] scratch = new short[44100];
     private bool open;
     private long frame;
 
@@ -251,7 +252,12 @@ public sealed unsafe class RaylibAudio : IDisposable
         {
             return null;
         }
-        var pcm = new short[clip.Samples.Length];
+        // One scratch buffer for every upload: raylib copies the samples.
+        if (scratch.Length < clip.Samples.Length)
+        {
+            scratch = new short[Math.Max(clip.Samples.Length, scratch.Length * 2)];
+        }
+        var pcm = scratch.AsSpan(0, clip.Samples.Length);
         for (int i = 0; i < pcm.Length; i++)
         {
             float f = clip.Samples[i];

@@ -22,6 +22,7 @@ public sealed class FramePainter : IDisposable
     /// <summary>Draws the frame between BeginDrawing and EndDrawing; with a path, also saves it as a PNG.</summary>
     public void Paint(World world, int width, int height, string? capturePath = null)
     {
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
         long t0 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(SceneRenderer.ToRl(world.Rendering.Settings.SkyHorizon));
@@ -41,6 +42,7 @@ public sealed class FramePainter : IDisposable
         LastSceneMs = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
         LastUiMs = Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
         LastPresentMs = Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds;
+        LastAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
     }
 
     /// <summary>Where the last frame's time went on the CPU side (GL work may land in present).</summary>
@@ -49,6 +51,9 @@ public sealed class FramePainter : IDisposable
     public double LastUiMs { get; private set; }
 
     public double LastPresentMs { get; private set; }
+
+    /// <summary>Managed bytes the last frame's drawing allocated (0 in a steady frame).</summary>
+    public long LastAllocatedBytes { get; private set; }
 
     public void Dispose()
     {

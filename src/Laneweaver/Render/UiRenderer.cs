@@ -39,6 +39,19 @@ public sealed class UiRenderer : IDisposable
 
     public void Draw(World world, SceneRenderer scene)
     {
+        shapes.Begin();
+        try
+        {
+            DrawAll(world, scene);
+        }
+        finally
+        {
+            shapes.End();
+        }
+    }
+
+    private void DrawAll(World world, SceneRenderer scene)
+    {
         DrawWorldTexts(world.Rendering.Texts, scene);
         var ui = world.Ui;
         ui.Layout();
@@ -227,13 +240,13 @@ public sealed class UiRenderer : IDisposable
                 Raylib.DrawRectangleRec(new Rectangle(r.X, r.Y, r.Width, r.Height), color);
                 break;
             case UiShape.RoundedRectangle:
-                shapes.Draw(r.X, r.Y, r.Width, r.Height, img.ScreenCornerRadius, 0f, color);
+                shapes.Draw(r.X, r.Y, r.Width, r.Height, img.ScreenCornerRadius, color);
                 break;
             case UiShape.Circle:
-                shapes.Draw(sq.X, sq.Y, s, s, s * 0.5f, 0f, color);
+                shapes.Draw(sq.X, sq.Y, s, s, s * 0.5f, color);
                 break;
             case UiShape.Ring:
-                shapes.Draw(sq.X, sq.Y, s, s, s * 0.5f, stroke, color);
+                shapes.Ring(c.X, c.Y, s * 0.5f, stroke, color);
                 break;
             case UiShape.TriangleLeft:
                 Tri(c, s, new(0.3f, -0.5f), new(-0.5f, 0f), new(0.3f, 0.5f), color);
@@ -280,20 +293,20 @@ public sealed class UiRenderer : IDisposable
                 Polyline(c, s, stroke, color, new(0.35f, -0.35f), new(-0.35f, 0.35f));
                 break;
             case UiShape.Pause:
-                shapes.Draw(c.X - (s * 0.32f), c.Y - (s * 0.4f), s * 0.22f, s * 0.8f, s * 0.05f, 0f, color);
-                shapes.Draw(c.X + (s * 0.1f), c.Y - (s * 0.4f), s * 0.22f, s * 0.8f, s * 0.05f, 0f, color);
+                shapes.Draw(c.X - (s * 0.32f), c.Y - (s * 0.4f), s * 0.22f, s * 0.8f, s * 0.05f, color);
+                shapes.Draw(c.X + (s * 0.1f), c.Y - (s * 0.4f), s * 0.22f, s * 0.8f, s * 0.05f, color);
                 break;
             case UiShape.Gear:
                 DrawGear(c, s, color);
                 break;
             case UiShape.Camera:
-                shapes.Draw(c.X - (s * 0.45f), c.Y - (s * 0.25f), s * 0.9f, s * 0.6f, s * 0.1f, 0f, color);
-                shapes.Draw(c.X - (s * 0.18f), c.Y - (s * 0.38f), s * 0.36f, s * 0.2f, s * 0.05f, 0f, color);
-                shapes.Draw(c.X - (s * 0.17f), c.Y - (s * 0.12f), s * 0.34f, s * 0.34f, s * 0.17f, s * 0.07f, Darken(color));
+                shapes.Draw(c.X - (s * 0.45f), c.Y - (s * 0.25f), s * 0.9f, s * 0.6f, s * 0.1f, color);
+                shapes.Draw(c.X - (s * 0.18f), c.Y - (s * 0.38f), s * 0.36f, s * 0.2f, s * 0.05f, color);
+                shapes.Ring(c.X, c.Y + (s * 0.05f), s * 0.17f, s * 0.07f, Darken(color));
                 break;
             case UiShape.Heart:
-                shapes.Draw(c.X - (s * 0.45f), c.Y - (s * 0.38f), s * 0.48f, s * 0.48f, s * 0.24f, 0f, color);
-                shapes.Draw(c.X - (s * 0.03f), c.Y - (s * 0.38f), s * 0.48f, s * 0.48f, s * 0.24f, 0f, color);
+                shapes.Draw(c.X - (s * 0.45f), c.Y - (s * 0.38f), s * 0.48f, s * 0.48f, s * 0.24f, color);
+                shapes.Draw(c.X - (s * 0.03f), c.Y - (s * 0.38f), s * 0.48f, s * 0.48f, s * 0.24f, color);
                 Tri(c, s, new(-0.43f, -0.05f), new(0f, 0.45f), new(0.43f, -0.05f), color);
                 break;
             case UiShape.Diamond:
@@ -304,7 +317,7 @@ public sealed class UiRenderer : IDisposable
                 DrawStar(c, s * 0.5f, color);
                 break;
             case UiShape.Flame:
-                shapes.Draw(c.X - (s * 0.3f), c.Y - (s * 0.05f), s * 0.6f, s * 0.5f, s * 0.25f, 0f, color);
+                shapes.Draw(c.X - (s * 0.3f), c.Y - (s * 0.05f), s * 0.6f, s * 0.5f, s * 0.25f, color);
                 Tri(c, s, new(0.05f, -0.5f), new(-0.3f, 0.15f), new(0.3f, 0.15f), color);
                 break;
         }
@@ -314,25 +327,25 @@ public sealed class UiRenderer : IDisposable
     {
         var r = slider.ScreenRect;
         float radius = slider.ScreenCornerRadius;
-        shapes.Draw(r.X, r.Y, r.Width, r.Height, radius, 0f, SceneRenderer.ToRl(slider.DrawBackgroundColor));
+        shapes.Draw(r.X, r.Y, r.Width, r.Height, radius, SceneRenderer.ToRl(slider.DrawBackgroundColor));
         var f = slider.FillRect;
         if (!f.IsEmpty)
         {
-            shapes.Draw(f.X, f.Y, f.Width, f.Height, MathF.Min(radius, MathF.Min(f.Width, f.Height) * 0.5f), 0f, SceneRenderer.ToRl(slider.DrawFillColor));
+            shapes.Draw(f.X, f.Y, f.Width, f.Height, MathF.Min(radius, MathF.Min(f.Width, f.Height) * 0.5f), SceneRenderer.ToRl(slider.DrawFillColor));
         }
         if (slider.HasHandle)
         {
             var h = slider.HandleRect;
-            shapes.Draw(h.X, h.Y, h.Width, h.Height, h.Width * 0.5f, 0f, SceneRenderer.ToRl(slider.DrawHandleColor));
+            shapes.Draw(h.X, h.Y, h.Width, h.Height, h.Width * 0.5f, SceneRenderer.ToRl(slider.DrawHandleColor));
         }
     }
 
     private void DrawJoystick(Joystick stick)
     {
         var b = stick.ScreenRect.FitSquare();
-        shapes.Draw(b.X, b.Y, b.Width, b.Height, b.Width * 0.5f, 0f, SceneRenderer.ToRl(stick.DrawBaseColor));
+        shapes.Draw(b.X, b.Y, b.Width, b.Height, b.Width * 0.5f, SceneRenderer.ToRl(stick.DrawBaseColor));
         var k = stick.KnobRect;
-        shapes.Draw(k.X, k.Y, k.Width, k.Height, k.Width * 0.5f, 0f, SceneRenderer.ToRl(stick.DrawKnobColor));
+        shapes.Draw(k.X, k.Y, k.Width, k.Height, k.Width * 0.5f, SceneRenderer.ToRl(stick.DrawKnobColor));
     }
 
     private void DrawGear(Vector2 c, float s, RlColor color)
@@ -343,8 +356,8 @@ public sealed class UiRenderer : IDisposable
             var rect = new Rectangle(c.X, c.Y, s * 0.2f, s * 0.92f);
             Raylib.DrawRectanglePro(rect, new Vector2(s * 0.1f, s * 0.46f), deg, color);
         }
-        shapes.Draw(c.X - (s * 0.36f), c.Y - (s * 0.36f), s * 0.72f, s * 0.72f, s * 0.36f, 0f, color);
-        shapes.Draw(c.X - (s * 0.13f), c.Y - (s * 0.13f), s * 0.26f, s * 0.26f, s * 0.13f, 0f, Darken(color));
+        shapes.Draw(c.X - (s * 0.36f), c.Y - (s * 0.36f), s * 0.72f, s * 0.72f, s * 0.36f, color);
+        shapes.Draw(c.X - (s * 0.13f), c.Y - (s * 0.13f), s * 0.26f, s * 0.26f, s * 0.13f, Darken(color));
     }
 
     private void DrawStar(Vector2 c, float radius, RlColor color)

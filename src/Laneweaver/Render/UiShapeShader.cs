@@ -9,17 +9,24 @@ namespace Laneweaver.App.Render;
 /// </summary>
 public sealed unsafe class UiShapeShader : IDisposable
 {
+    // One shader for the whole UI pass, so shapes and text share rlgl's batch: a vertex whose normal
+    // has x above 0 belongs to a shape (normal = half width, half height, corner radius; a negative
+    // half height makes a ring of that width around a circle), anything else samples the texture.
+    // The normal and the texture coordinates are scaled by the same length, which the shader recovers.
     private const string Vertex330 = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
         out vec2 fragTexCoord;
+        out vec3 fragShape;
         out vec4 fragColor;
         void main()
         {
             fragTexCoord = vertexTexCoord;
+            fragShape = vertexNormal;
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -28,29 +35,45 @@ public sealed unsafe class UiShapeShader : IDisposable
     private const string Fragment330 = """
         #version 330
         in vec2 fragTexCoord;
+        in vec3 fragShape;
         in vec4 fragColor;
-        // half width, half height, corner radius, ring width (0 fills)
-        uniform vec4 shape;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
         out vec4 finalColor;
         void main()
         {
-            vec2 q = abs(fragTexCoord) - shape.xy + vec2(shape.z);
-            float d = length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - shape.z;
-            if (shape.w > 0.0) d = abs(d + shape.w * 0.5) - shape.w * 0.5;
-            float a = clamp(0.5 - d, 0.0, 1.0);
-            finalColor = vec4(fragColor.rgb, fragColor.a * a);
+            // rlgl normalizes normals, so shapes come in units of their own size: one pixel is fwidth(uv.x) of them.
+            float unit = 1.0 / max(fwidth(fragTexCoord.x), 1e-6);
+            if (fragShape.x <= 0.0)
+            {
+                finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+                return;
+            }
+            vec2 p = fragTexCoord * unit;
+            vec3 shape = fragShape * unit;
+            float d;
+            if (shape.y < 0.0)
+            {
+                float w = -shape.y;
+                d = abs(length(p) - shape.x + w * 0.5) - w * 0.5;
+            }
+            else
+            {
+                vec2 q = abs(p) - shape.xy + vec2(shape.z);
+                d = length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - shape.z;
+            }
+            finalColor = vec4(fragColor.rgb, fragColor.a * clamp(0.5 - d, 0.0, 1.0));
         }
         """;
 
     private readonly Shader shader;
-    private readonly int shapeLoc;
+    private bool active;
 
     public UiShapeShader(Action<string>? log = null)
     {
         shader = Raylib.LoadShaderFromMemory(Vertex330, Fragment330);
-        IsUsable = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
-        shapeLoc = IsUsable ? Raylib.GetShaderLocation(shader, "shape") : -1;
-        IsUsable &= shapeLoc >= 0;
+        IsUsable = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault() && shader.Locs != null
+            && shader.Locs[(int)ShaderLocationIndex.VertexNormal] >= 0;
         if (!IsUsable)
         {
             log?.Invoke("UI shapes: smooth-edge shader did not compile; using plain shapes");
@@ -59,41 +82,78 @@ public sealed unsafe class UiShapeShader : IDisposable
 
     public bool IsUsable { get; }
 
-    /// <summary>A filled rounded rectangle, or with <paramref name="ring"/> above 0 its outline of that width, in pixels.</summary>
-    public void Draw(float x, float y, float w, float h, float radius, float ring, Raylib_cs.Color color)
+    /// <summary>Starts the UI pass: everything drawn until <see cref="End"/> goes through this shader.</summary>
+    public void Begin()
+    {
+        if (IsUsable)
+        {
+            Raylib.BeginShaderMode(shader);
+            active = true;
+        }
+    }
+
+    public void End()
+    {
+        if (active)
+        {
+            Raylib.EndShaderMode();
+            active = false;
+        }
+    }
+
+    /// <summary>A filled rounded rectangle in pixels.</summary>
+    public void Draw(float x, float y, float w, float h, float radius, Raylib_cs.Color color)
     {
         if (w <= 0 || h <= 0 || color.A == 0)
         {
             return;
         }
         radius = Math.Clamp(radius, 0f, MathF.Min(w, h) * 0.5f);
-        if (!IsUsable)
+        if (!active)
         {
-            DrawPlain(x, y, w, h, radius, ring, color);
+            DrawPlain(x, y, w, h, radius, 0f, color);
             return;
         }
-        Raylib.BeginShaderMode(shader);
-        var s = new Vector4(w * 0.5f, h * 0.5f, radius, ring);
-        Raylib.SetShaderValue(shader, shapeLoc, &s, ShaderUniformDataType.Vec4);
+        Quad(x + (w * 0.5f), y + (h * 0.5f), w * 0.5f, h * 0.5f, new Vector3(w * 0.5f, h * 0.5f, radius), color);
+    }
+
+    /// <summary>A ring of <paramref name="width"/> pixels inside the circle of <paramref name="radius"/>.</summary>
+    public void Ring(float cx, float cy, float radius, float width, Raylib_cs.Color color)
+    {
+        if (radius <= 0 || width <= 0 || color.A == 0)
+        {
+            return;
+        }
+        width = MathF.Min(width, radius);
+        if (!active)
+        {
+            DrawPlain(cx - radius, cy - radius, radius * 2, radius * 2, radius, width, color);
+            return;
+        }
+        Quad(cx, cy, radius, radius, new Vector3(radius, -width, 0f), color);
+    }
+
+    private static void Quad(float cx, float cy, float halfW, float halfH, Vector3 shape, Raylib_cs.Color color)
+    {
         // One pixel of margin so the soft edge is not cut.
-        float hx = (w * 0.5f) + 1f;
-        float hy = (h * 0.5f) + 1f;
-        float cx = x + (w * 0.5f);
-        float cy = y + (h * 0.5f);
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        float hx = halfW + 1f;
+        float hy = halfH + 1f;
+        float k = 1f / shape.Length();
+        Rlgl.CheckRenderBatchLimit(4);
         Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Normal3f(shape.X * k, shape.Y * k, shape.Z * k);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Rlgl.TexCoord2f(-hx, -hy);
+        Rlgl.TexCoord2f(-hx * k, -hy * k);
         Rlgl.Vertex2f(cx - hx, cy - hy);
-        Rlgl.TexCoord2f(-hx, hy);
+        Rlgl.TexCoord2f(-hx * k, hy * k);
         Rlgl.Vertex2f(cx - hx, cy + hy);
-        Rlgl.TexCoord2f(hx, hy);
+        Rlgl.TexCoord2f(hx * k, hy * k);
         Rlgl.Vertex2f(cx + hx, cy + hy);
-        Rlgl.TexCoord2f(hx, -hy);
+        Rlgl.TexCoord2f(hx * k, -hy * k);
         Rlgl.Vertex2f(cx + hx, cy - hy);
+        // raylib's own shapes do not all set a normal; leave the texture path selected for them.
+        Rlgl.Normal3f(0f, 0f, 1f);
         Rlgl.End();
-        Rlgl.SetTexture(0);
-        Raylib.EndShaderMode();
     }
 
     private static void DrawPlain(float x, float y, float w, float h, float radius, float ring, Raylib_cs.Color color)
