@@ -66,20 +66,23 @@ public static class WindowRun
             }
         }
         world.SceneLoaded += _ => painter.Ui.Forget();
+        double stepMs = 0;
         world.LoadSceneNow(app.FirstScene());
 
         void Frame(float dt, string? capture = null)
         {
             input.Poll(world);
             WindowKeys();
+            long stepStart = Stopwatch.GetTimestamp();
             world.Step(dt);
+            stepMs = Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds;
             audio.Update(world.Audio);
             painter.Paint(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), capture);
         }
 
         if (options.BenchFrames is int benchFrames)
         {
-            return Bench(world, painter, benchFrames, t => Frame(t));
+            return Bench(world, painter, benchFrames, t => Frame(t), () => stepMs);
         }
         if (options.Screenshot != null)
         {
@@ -124,7 +127,7 @@ public static class WindowRun
         }
     }
 
-    private static int Bench(World world, FramePainter painter, int frames, Action<float> frame)
+    private static int Bench(World world, FramePainter painter, int frames, Action<float> frame, Func<double> lastStepMs)
     {
         for (int i = 0; i < BenchWarmUpFrames; i++)
         {
@@ -134,6 +137,7 @@ public static class WindowRun
         var sceneDraw = new double[frames];
         var uiDraw = new double[frames];
         var present = new double[frames];
+        var steps = new double[frames];
         long drawCalls = 0;
         long vertices = 0;
         long drawAllocated = 0;
@@ -146,6 +150,7 @@ public static class WindowRun
             sceneDraw[i] = painter.LastSceneMs;
             uiDraw[i] = painter.LastUiMs;
             present[i] = painter.LastPresentMs;
+            steps[i] = lastStepMs();
             drawCalls += painter.Scene.DrawCalls;
             vertices += painter.Scene.Vertices;
             drawAllocated += painter.LastAllocatedBytes;
@@ -166,8 +171,7 @@ public static class WindowRun
         int h = Raylib.GetScreenHeight();
         Console.Out.WriteLine(string.Create(inv, $"bench: scene {world.ActiveScene} at {w}x{h}, {frames} frames after {BenchWarmUpFrames} warm-up; GL {RaylibLog.Gl}"));
         Console.Out.WriteLine(string.Create(inv, $"bench: scene frame  median {Percentile(scene, 0.5):F2} ms, p99 {Percentile(scene, 0.99):F2} ms, mean {scene.Average():F2} ms; {drawCalls / (double)frames:F0} mesh draws and {vertices / (double)frames:F0} vertices per frame; {allocated / (double)frames:F0} bytes allocated per frame ({drawAllocated / (double)frames:F0} of them by drawing)"));
-        double step = Percentile(scene, 0.5) - Percentile(sceneDraw, 0.5) - Percentile(uiDraw, 0.5) - Percentile(present, 0.5);
-        Console.Out.WriteLine(string.Create(inv, $"bench: split (medians) 3D {Percentile(sceneDraw, 0.5):F2} ms, UI {Percentile(uiDraw, 0.5):F2} ms, present {Percentile(present, 0.5):F2} ms, rest (input, world step, audio) about {step:F2} ms; p99s 3D {Percentile(sceneDraw, 0.99):F2}, UI {Percentile(uiDraw, 0.99):F2}, present {Percentile(present, 0.99):F2}"));
+        Console.Out.WriteLine(string.Create(inv, $"bench: split (medians) 3D {Percentile(sceneDraw, 0.5):F2} ms, UI {Percentile(uiDraw, 0.5):F2} ms, present {Percentile(present, 0.5):F2} ms, world step {Percentile(steps, 0.5):F2} ms; p99s 3D {Percentile(sceneDraw, 0.99):F2}, UI {Percentile(uiDraw, 0.99):F2}, present {Percentile(present, 0.99):F2}, world step {Percentile(steps, 0.99):F2}"));
         Console.Out.WriteLine(string.Create(inv, $"bench: empty frame  median {Percentile(empty, 0.5):F2} ms, p99 {Percentile(empty, 0.99):F2} ms (clear + present only)"));
         return 0;
     }

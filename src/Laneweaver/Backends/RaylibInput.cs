@@ -36,6 +36,7 @@ public sealed class RaylibInput
         if (nowFocused != focused)
         {
             focused = nowFocused;
+            world.Log(nowFocused ? "window: focus gained" : "window: focus lost");
             if (!nowFocused)
             {
                 // Keys released while away would never report their release.

@@ -45,8 +45,8 @@ public static class Shaders
         // Bright sunlit colours roll off instead of clipping flat.
         vec3 shoulder(vec3 c)
         {
-            vec3 k = vec3(0.8);
-            return mix(c, k + 0.2 * (vec3(1.0) - exp((k - c) / 0.2)), step(k, c));
+            vec3 over = max(c - vec3(0.8), vec3(0.0));
+            return min(c, vec3(0.8)) + over / (vec3(1.0) + over * 5.0);
         }
         void main()
         {
@@ -124,8 +124,8 @@ public static class Shaders
         // Bright sunlit colours roll off instead of clipping flat.
         vec3 shoulder(vec3 c)
         {
-            vec3 k = vec3(0.8);
-            return mix(c, k + 0.2 * (vec3(1.0) - exp((k - c) / 0.2)), step(k, c));
+            vec3 over = max(c - vec3(0.8), vec3(0.0));
+            return min(c, vec3(0.8)) + over / (vec3(1.0) + over * 5.0);
         }
         void main()
         {
