@@ -392,25 +392,21 @@ public sealed class UiRenderer : IDisposable
         }
     }
 
-    private static void Arrow(Vector2 c, float s, Vector2 dir, float stroke, RlColor color)
+    private void Arrow(Vector2 c, float s, Vector2 dir, float stroke, RlColor color)
     {
         var side = new Vector2(-dir.Y, dir.X);
         var tail = c - (dir * s * 0.4f);
         var neck = c + (dir * s * 0.05f);
-        Raylib.DrawLineEx(tail, neck, stroke, color);
+        shapes.Capsule(tail, neck, stroke, color);
         Tri(Vector2.Zero, 1f, c + (dir * s * 0.45f), neck + (side * s * 0.3f) - (dir * s * 0.1f), neck - (side * s * 0.3f) - (dir * s * 0.1f), color);
     }
 
-    private static void Polyline(Vector2 c, float s, float stroke, RlColor color, params ReadOnlySpan<Vector2> points)
+    private void Polyline(Vector2 c, float s, float stroke, RlColor color, params ReadOnlySpan<Vector2> points)
     {
         for (int i = 0; i + 1 < points.Length; i++)
         {
-            var a = c + (points[i] * s);
-            var b = c + (points[i + 1] * s);
-            Raylib.DrawLineEx(a, b, stroke, color);
-            Raylib.DrawCircleV(b, stroke * 0.5f, color);
+            shapes.Capsule(c + (points[i] * s), c + (points[i + 1] * s), stroke, color);
         }
-        Raylib.DrawCircleV(c + (points[0] * s), stroke * 0.5f, color);
     }
 
     private static RlColor Darken(RlColor c) => new((byte)(c.R / 3), (byte)(c.G / 3), (byte)(c.B / 3), c.A);

@@ -43,7 +43,7 @@ public sealed unsafe class UiShapeShader : IDisposable
         void main()
         {
             // rlgl normalizes normals, so shapes come in units of their own size: one pixel is fwidth(uv.x) of them.
-            float unit = 1.0 / max(fwidth(fragTexCoord.x), 1e-6);
+            float unit = 1.0 / max(length(vec2(dFdx(fragTexCoord.x), dFdy(fragTexCoord.x))), 1e-6);
             if (fragShape.x <= 0.0)
             {
                 finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
@@ -133,7 +133,31 @@ public sealed unsafe class UiShapeShader : IDisposable
         Quad(cx, cy, radius, radius, new Vector3(radius, -width, 0f), color);
     }
 
-    private static void Quad(float cx, float cy, float halfW, float halfH, Vector3 shape, Raylib_cs.Color color)
+    /// <summary>A stroke from <paramref name="a"/> to <paramref name="b"/> with round ends: a rounded rectangle turned along the line.</summary>
+    public void Capsule(Vector2 a, Vector2 b, float width, Raylib_cs.Color color)
+    {
+        float len = Vector2.Distance(a, b);
+        if (width <= 0 || color.A == 0)
+        {
+            return;
+        }
+        if (!active)
+        {
+            Raylib.DrawLineEx(a, b, width, color);
+            Raylib.DrawCircleV(a, width * 0.5f, color);
+            Raylib.DrawCircleV(b, width * 0.5f, color);
+            return;
+        }
+        var along = len > 1e-4f ? (b - a) / len : Vector2.UnitX;
+        float halfW = (len * 0.5f) + (width * 0.5f);
+        float halfH = width * 0.5f;
+        Quad((a + b) * 0.5f, along, halfW, halfH, new Vector3(halfW, halfH, halfH), color);
+    }
+
+    private static void Quad(float cx, float cy, float halfW, float halfH, Vector3 shape, Raylib_cs.Color color) =>
+        Quad(new Vector2(cx, cy), Vector2.UnitX, halfW, halfH, shape, color);
+
+    private static void Quad(Vector2 c, Vector2 along, float halfW, float halfH, Vector3 shape, Raylib_cs.Color color)
     {
         // One pixel of margin so the soft edge is not cut.
         float hx = halfW + 1f;
@@ -143,17 +167,21 @@ public sealed unsafe class UiShapeShader : IDisposable
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Normal3f(shape.X * k, shape.Y * k, shape.Z * k);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Rlgl.TexCoord2f(-hx * k, -hy * k);
-        Rlgl.Vertex2f(cx - hx, cy - hy);
-        Rlgl.TexCoord2f(-hx * k, hy * k);
-        Rlgl.Vertex2f(cx - hx, cy + hy);
-        Rlgl.TexCoord2f(hx * k, hy * k);
-        Rlgl.Vertex2f(cx + hx, cy + hy);
-        Rlgl.TexCoord2f(hx * k, -hy * k);
-        Rlgl.Vertex2f(cx + hx, cy - hy);
+        var u = along * hx;
+        var v = new Vector2(-along.Y, along.X) * hy;
+        Corner(c - u - v, -hx * k, -hy * k);
+        Corner(c - u + v, -hx * k, hy * k);
+        Corner(c + u + v, hx * k, hy * k);
+        Corner(c + u - v, hx * k, -hy * k);
         // raylib's own shapes do not all set a normal; leave the texture path selected for them.
         Rlgl.Normal3f(0f, 0f, 1f);
         Rlgl.End();
+    }
+
+    private static void Corner(Vector2 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(p.X, p.Y);
     }
 
     private static void DrawPlain(float x, float y, float w, float h, float radius, float ring, Raylib_cs.Color color)
