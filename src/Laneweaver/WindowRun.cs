@@ -96,7 +96,7 @@ public static class WindowRun
             {
                 Frame(HeadlessRun.FrameSeconds, path);
             }
-            catch (IOException e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
             {
                 log($"screenshot: {e.Message}");
                 return 1;
