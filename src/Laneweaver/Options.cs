@@ -19,6 +19,7 @@ public sealed class Options
     public string? Screenshot { get; private set; }
     public string? Scene { get; private set; }
     public int? BenchFrames { get; private set; }
+    public bool NoSound { get; private set; }
     public List<KeyValuePair<string, string>> Sets { get; } = new();
     public List<string> Holds { get; } = new();
 
@@ -35,6 +36,7 @@ public sealed class Options
           --headless             run without a window and print a report
           --seconds N            stop after N seconds (game time with --headless or --screenshot, else real time)
           --screenshot FILE      save the frame after --seconds N (default 4) of game time as a PNG and exit
+          --no-sound             do not open the sound device (the game runs silent)
           --bench-frames N       time N frames of the scene and N empty frames, print median and 99th percentile, exit
           --scene NAME           first scene to open
           --set KEY=VALUE        write a saved value before the first scene (repeatable)
@@ -68,6 +70,9 @@ public sealed class Options
                     break;
                 case "--headless":
                     o.Headless = true;
+                    break;
+                case "--no-sound":
+                    o.NoSound = true;
                     break;
                 case "--data-dir":
                     o.DataDir = Next();

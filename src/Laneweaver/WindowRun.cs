@@ -56,7 +56,7 @@ public static class WindowRun
         var world = app.World;
         using var painter = new FramePainter(log);
         using var audio = new RaylibAudio();
-        audio.Open(world.Audio, log);
+        audio.Open(world.Audio, log, wanted: !options.NoSound);
         var input = new RaylibInput();
         foreach (string name in options.Holds)
         {
@@ -67,6 +67,7 @@ public static class WindowRun
         }
         world.SceneLoaded += _ => painter.Ui.Forget();
         double stepMs = 0;
+        double soundMs = 0;
         world.LoadSceneNow(app.FirstScene());
 
         void Frame(float dt, string? capture = null)
@@ -75,14 +76,16 @@ public static class WindowRun
             WindowKeys();
             long stepStart = Stopwatch.GetTimestamp();
             world.Step(dt);
-            stepMs = Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds;
+            long soundStart = Stopwatch.GetTimestamp();
             audio.Update(world.Audio);
+            stepMs = Stopwatch.GetElapsedTime(stepStart, soundStart).TotalMilliseconds;
+            soundMs = Stopwatch.GetElapsedTime(soundStart).TotalMilliseconds;
             painter.Paint(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), capture);
         }
 
         if (options.BenchFrames is int benchFrames)
         {
-            return Bench(world, painter, benchFrames, t => Frame(t), () => stepMs);
+            return Bench(world, painter, benchFrames, t => Frame(t), () => (stepMs, soundMs));
         }
         if (options.Screenshot != null)
         {
@@ -127,7 +130,7 @@ public static class WindowRun
         }
     }
 
-    private static int Bench(World world, FramePainter painter, int frames, Action<float> frame, Func<double> lastStepMs)
+    private static int Bench(World world, FramePainter painter, int frames, Action<float> frame, Func<(double Step, double Sound)> lastMs)
     {
         for (int i = 0; i < BenchWarmUpFrames; i++)
         {
@@ -138,6 +141,7 @@ public static class WindowRun
         var uiDraw = new double[frames];
         var present = new double[frames];
         var steps = new double[frames];
+        var sounds = new double[frames];
         long drawCalls = 0;
         long vertices = 0;
         long drawAllocated = 0;
@@ -150,7 +154,7 @@ public static class WindowRun
             sceneDraw[i] = painter.LastSceneMs;
             uiDraw[i] = painter.LastUiMs;
             present[i] = painter.LastPresentMs;
-            steps[i] = lastStepMs();
+            (steps[i], sounds[i]) = lastMs();
             drawCalls += painter.Scene.DrawCalls;
             vertices += painter.Scene.Vertices;
             drawAllocated += painter.LastAllocatedBytes;
@@ -171,7 +175,7 @@ public static class WindowRun
         int h = Raylib.GetScreenHeight();
         Console.Out.WriteLine(string.Create(inv, $"bench: scene {world.ActiveScene} at {w}x{h}, {frames} frames after {BenchWarmUpFrames} warm-up; GL {RaylibLog.Gl}"));
         Console.Out.WriteLine(string.Create(inv, $"bench: scene frame  median {Percentile(scene, 0.5):F2} ms, p99 {Percentile(scene, 0.99):F2} ms, mean {scene.Average():F2} ms; {drawCalls / (double)frames:F0} mesh draws and {vertices / (double)frames:F0} vertices per frame; {allocated / (double)frames:F0} bytes allocated per frame ({drawAllocated / (double)frames:F0} of them by drawing)"));
-        Console.Out.WriteLine(string.Create(inv, $"bench: split (medians) 3D {Percentile(sceneDraw, 0.5):F2} ms, UI {Percentile(uiDraw, 0.5):F2} ms, present {Percentile(present, 0.5):F2} ms, world step {Percentile(steps, 0.5):F2} ms; p99s 3D {Percentile(sceneDraw, 0.99):F2}, UI {Percentile(uiDraw, 0.99):F2}, present {Percentile(present, 0.99):F2}, world step {Percentile(steps, 0.99):F2}"));
+        Console.Out.WriteLine(string.Create(inv, $"bench: split (medians) 3D {Percentile(sceneDraw, 0.5):F2} ms, UI {Percentile(uiDraw, 0.5):F2} ms, present {Percentile(present, 0.5):F2} ms, world step {Percentile(steps, 0.5):F2} ms, sound {Percentile(sounds, 0.5):F2} ms; p99s 3D {Percentile(sceneDraw, 0.99):F2}, UI {Percentile(uiDraw, 0.99):F2}, present {Percentile(present, 0.99):F2}, world step {Percentile(steps, 0.99):F2}, sound {Percentile(sounds, 0.99):F2}"));
         Console.Out.WriteLine(string.Create(inv, $"bench: empty frame  median {Percentile(empty, 0.5):F2} ms, p99 {Percentile(empty, 0.99):F2} ms (clear + present only)"));
         return 0;
     }

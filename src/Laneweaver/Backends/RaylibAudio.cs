@@ -127,6 +127,8 @@ public sealed unsafe class RaylibAudio : IDisposable
             }
             v.Loaded = true;
             v.PlayedVersion = int.MinValue;
+            v.Volume = -1f;
+            v.Pitch = -1f;
         }
         float volume = s.Mute ? 0f : s.Volume * master;
         float pitch = Math.Clamp(MathF.Abs(s.Pitch), 0.05f, 3f);
@@ -167,16 +169,23 @@ public sealed unsafe class RaylibAudio : IDisposable
                 Raylib.ResumeSound(v.Sound);
             }
         }
+        // Each setter takes the mixer's lock, so only changes are sent.
+        bool changed = volume != v.Volume || pitch != v.Pitch;
+        v.Volume = volume;
+        v.Pitch = pitch;
         if (v.Looping)
         {
-            Raylib.SetMusicVolume(v.Music, volume);
-            Raylib.SetMusicPitch(v.Music, pitch);
+            if (changed)
+            {
+                Raylib.SetMusicVolume(v.Music, volume);
+                Raylib.SetMusicPitch(v.Music, pitch);
+            }
             if (!paused)
             {
                 Raylib.UpdateMusicStream(v.Music);
             }
         }
-        else
+        else if (changed)
         {
             Raylib.SetSoundVolume(v.Sound, volume);
             Raylib.SetSoundPitch(v.Sound, pitch);
@@ -385,5 +394,7 @@ public sealed unsafe class RaylibAudio : IDisposable
         public Sound Sound;
         public Music Music;
         public long Seen;
+        public float Volume = -1f;
+        public float Pitch = -1f;
     }
 }
