@@ -21,6 +21,9 @@ public sealed class UiRenderer : IDisposable
     private readonly Dictionary<Label, TextSlot> labels = new();
     private readonly Dictionary<WorldText, TextSlot> worldTexts = new();
     private readonly Vector2[] star = new Vector2[10];
+    private readonly List<Label> deadLabels = new();
+    private readonly List<WorldText> deadTexts = new();
+    private long frames;
 
     public UiRenderer(UiFonts fonts, Action<string>? log = null)
     {
@@ -52,6 +55,10 @@ public sealed class UiRenderer : IDisposable
 
     private void DrawAll(World world, SceneRenderer scene)
     {
+        if (++frames % 600 == 0)
+        {
+            Prune();
+        }
         DrawWorldTexts(world.Rendering.Texts, scene);
         var ui = world.Ui;
         ui.Layout();
@@ -79,6 +86,35 @@ public sealed class UiRenderer : IDisposable
                     break;
             }
         }
+    }
+
+    /// <summary>Drops the cached text of destroyed labels and world texts (popups made and destroyed during a drive).</summary>
+    private void Prune()
+    {
+        foreach (var l in labels.Keys)
+        {
+            if (l.IsDestroyed)
+            {
+                deadLabels.Add(l);
+            }
+        }
+        foreach (var t in worldTexts.Keys)
+        {
+            if (t.IsDestroyed)
+            {
+                deadTexts.Add(t);
+            }
+        }
+        foreach (var l in deadLabels)
+        {
+            labels.Remove(l);
+        }
+        foreach (var t in deadTexts)
+        {
+            worldTexts.Remove(t);
+        }
+        deadLabels.Clear();
+        deadTexts.Clear();
     }
 
     private void DrawWorldTexts(IReadOnlyList<WorldText> texts, SceneRenderer scene)
