@@ -128,6 +128,40 @@ public sealed class RendererTests(RaylibWindow window, ITestOutputHelper output)
         Assert.True(pixel.R is > 90 and < 170 && pixel.B is > 90 and < 170 && pixel.G < 30, $"pixel at {at} is {pixel}, not a blend of red and blue");
     }
 
+    [WindowFact]
+    public void PickingRayGoesThroughWhatIsDrawnAtThatPixel()
+    {
+        // World picking casts the engine's ray through the pointer; it must hit what the renderer put there.
+        var points = new[] { new Vector3(3, 1, 2), new Vector3(-4, 0.5f, 6), new Vector3(0.5f, 2.5f, -3) };
+        var misses = window.Run(() =>
+        {
+            using var host = new HeadlessHost(seed: 5);
+            host.World.RegisterScene("rays", w =>
+            {
+                var cam = new GameObject(w, "Camera");
+                cam.Transform.Position = new Vector3(1, 5, -12);
+                cam.Transform.LookAt(new Vector3(0, 0, 4));
+                cam.AddComponent<Laneweaver.Engine.Camera>().FieldOfView = 48;
+            });
+            host.Load("rays");
+            host.RunFrames(1);
+            using var painter = new FramePainter(_ => { });
+            painter.Paint(host.World, W, H);
+            var cam = host.World.Rendering.ActiveCamera!;
+            var result = new List<float>();
+            foreach (var p in points)
+            {
+                Assert.True(painter.Scene.WorldToScreen(p, out var pixel, out _), $"{p} is behind the camera");
+                cam.ScreenPointToRay(pixel, W, H, out var origin, out var dir);
+                // Distance from the point to the ray.
+                var toPoint = p - origin;
+                result.Add((toPoint - (Vector3.Dot(toPoint, dir) * dir)).Length());
+            }
+            return result;
+        });
+        Assert.All(misses, m => Assert.True(m < 0.02f, $"ray passes {m:F3} from the drawn point"));
+    }
+
     /// <summary>A camera at (0, 4, -8) looking at the origin, no fog, and whatever <paramref name="build"/> adds; returns the pixel where its point lands.</summary>
     private (RlColor Pixel, Vector2 At) RenderFixture(string file, Func<World, Vector3> build)
     {
