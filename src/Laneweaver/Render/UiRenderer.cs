@@ -409,16 +409,20 @@ public sealed class UiRenderer : IDisposable
             // Raylib wants counter-clockwise corners as seen on screen.
             Raylib.DrawTriangle(c, star[(i + 1) % 10], star[i], color);
         }
+        for (int i = 0; i < 10; i++)
+        {
+            shapes.Capsule(star[i], star[(i + 1) % 10], 1.2f, color);
+        }
     }
 
-    private static void Tri(Vector2 c, float s, Vector2 a, Vector2 b, Vector2 d, RlColor color)
+    private void Tri(Vector2 c, float s, Vector2 a, Vector2 b, Vector2 d, RlColor color)
     {
         var p1 = c + (a * s);
         var p2 = c + (b * s);
         var p3 = c + (d * s);
-        // Either winding: raylib wants counter-clockwise on screen (y down: a negative cross product).
+        // Either winding: raylib culls clockwise triangles, so draw the one that faces the screen.
         float cross = ((p2.X - p1.X) * (p3.Y - p1.Y)) - ((p2.Y - p1.Y) * (p3.X - p1.X));
-        if (cross < 0)
+        if (cross > 0)
         {
             Raylib.DrawTriangle(p1, p2, p3, color);
         }
@@ -426,6 +430,10 @@ public sealed class UiRenderer : IDisposable
         {
             Raylib.DrawTriangle(p1, p3, p2, color);
         }
+        // Thin smooth strokes along the edges hide the stair steps.
+        shapes.Capsule(p1, p2, 1.2f, color);
+        shapes.Capsule(p2, p3, 1.2f, color);
+        shapes.Capsule(p3, p1, 1.2f, color);
     }
 
     private void Arrow(Vector2 c, float s, Vector2 dir, float stroke, RlColor color)
