@@ -91,7 +91,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Begin3D();
         SetUpShader(reg, settings);
         DrawMeshes(reg.Renderers, alpha);
-        DrawParticles(reg.ParticleEffects);
+        DrawParticles(reg.ParticleEffects, alpha);
         Raylib.EndMode3D();
         Rlgl.SetCullFace(CullBack);
         meshes.EndFrame();
@@ -349,7 +349,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Vertices += gpu.Mesh.VertexCount;
     }
 
-    private void DrawParticles(IReadOnlyList<ParticleEffect> effects)
+    private void DrawParticles(IReadOnlyList<ParticleEffect> effects, float alpha)
     {
         if (effects.Count == 0)
         {
@@ -358,15 +358,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        DrawParticlePass(effects, additive: false);
+        DrawParticlePass(effects, alpha, additive: false);
         Raylib.BeginBlendMode(BlendMode.Additive);
-        DrawParticlePass(effects, additive: true);
+        DrawParticlePass(effects, alpha, additive: true);
         Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawParticlePass(IReadOnlyList<ParticleEffect> effects, bool additive)
+    private void DrawParticlePass(IReadOnlyList<ParticleEffect> effects, float alpha, bool additive)
     {
         bool begun = false;
         var right = CameraRight;
@@ -378,7 +378,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 continue;
             }
-            var local = fx.Transform.LocalToWorld;
+            // Drawn where the emitter is drawn, between physics steps, so local particles stay on a moving car.
+            var local = fx.WorldSpace ? Matrix4x4.Identity : fx.Transform.RenderMatrix(alpha);
             var ps = fx.Particles;
             for (int i = 0; i < ps.Length; i++)
             {

@@ -59,7 +59,7 @@ public sealed class UiRenderer : IDisposable
         {
             Prune();
         }
-        DrawWorldTexts(world.Rendering.Texts, scene);
+        DrawWorldTexts(world.Rendering.Texts, scene, world.Time.InterpolationAlpha);
         var ui = world.Ui;
         ui.Layout();
         var list = ui.DrawList;
@@ -117,12 +117,12 @@ public sealed class UiRenderer : IDisposable
         deadTexts.Clear();
     }
 
-    private void DrawWorldTexts(IReadOnlyList<WorldText> texts, SceneRenderer scene)
+    private void DrawWorldTexts(IReadOnlyList<WorldText> texts, SceneRenderer scene, float alpha)
     {
         for (int i = 0; i < texts.Count; i++)
         {
             var t = texts[i];
-            if (!t.IsVisible || !scene.WorldToScreen(t.Transform.Position, out var at, out float ppu))
+            if (!t.IsVisible || !scene.WorldToScreen(t.Transform.RenderMatrix(alpha).Translation, out var at, out float ppu))
             {
                 continue;
             }
