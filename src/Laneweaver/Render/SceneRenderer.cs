@@ -283,15 +283,15 @@ public sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
             var mat = r.Material!;
-            // Distance to the nearest point of the bounds, so a big ground mesh under the camera sorts first.
-            float d = MathF.Max(0f, Vector3.Distance(center, CameraPosition) - radius);
+            float d = Vector3.Distance(center, CameraPosition);
             if (mat.Transparent)
             {
                 Add(ref transparent, ref transparentCount, new DrawItem(gpu, mat, m, d));
             }
             else
             {
-                Add(ref opaque, ref opaqueCount, new DrawItem(gpu, mat, m, d));
+                // Distance to the nearest point of the bounds, so a big ground mesh under the camera sorts first.
+                Add(ref opaque, ref opaqueCount, new DrawItem(gpu, mat, m, MathF.Max(0f, d - radius)));
             }
         }
         // Near to far, so hidden surfaces fail the depth test before they are shaded.
