@@ -16,6 +16,9 @@ public sealed class Transform
     private Quaternion worldRotation = Quaternion.Identity;
     private bool dirty = true;
 
+    // Colliders on this object, told when the world pose changes so their boxes are recomputed lazily.
+    private List<Collider>? colliders;
+
     // Pose at the start of the last physics step, for drawing between steps.
     internal Vector3 PreviousLocalPosition;
     internal Quaternion PreviousLocalRotation = Quaternion.Identity;
@@ -240,9 +243,18 @@ public sealed class Transform
         if (dirty)
             return;
         dirty = true;
+        if (colliders != null)
+        {
+            for (int i = 0; i < colliders.Count; i++)
+                colliders[i].PoseChanged();
+        }
         for (int i = 0; i < children.Count; i++)
             children[i].MarkDirty();
     }
+
+    internal void AddCollider(Collider c) => (colliders ??= new List<Collider>(1)).Add(c);
+
+    internal void RemoveCollider(Collider c) => colliders?.Remove(c);
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;
 }

@@ -12,7 +12,13 @@ public abstract class Collider : Component
     public bool Enabled
     {
         get => enabled;
-        set => enabled = value;
+        set
+        {
+            if (enabled == value)
+                return;
+            enabled = value;
+            PoseChanged();
+        }
     }
 
     /// <summary>The nearest rigid body on this object or an ancestor, or null for a static collider.</summary>
@@ -29,13 +35,42 @@ public abstract class Collider : Component
     // Filled at the start of each contact pass.
     internal bool StepLive;
     internal Rigidbody? StepBody;
+
+    // World box and its axis-aligned bounds, brought up to date whenever the pose or shape has
+    // changed, before a ray cast or a contact pass reads them.
     internal OrientedBox StepBox;
     internal Vector3 AabbMin;
     internal Vector3 AabbMax;
 
+    // The bounds grown by a rounding margin, so a ray rejected on them can never touch the box.
+    internal Vector3 RayMin;
+    internal Vector3 RayMax;
+
+    // Ray cells along Z this collider is listed in while in play; a wide one sits in a separate list instead.
+    internal int CellLo;
+    internal int CellHi = -1;
+    internal bool InWide;
+    internal int RayStamp;
+    internal bool PoseQueued;
+
     internal override void Attached() => GameObject.World.Physics.Register(this);
 
     internal override void Detached() => GameObject.World.Physics.Unregister(this);
+
+    // Only colliders in play are listed in the ray cells; a flip is picked up with the poses.
+    internal override void ActiveChanged(bool active) => PoseChanged();
+
+    /// <summary>Called by a collider type when its own shape values change.</summary>
+    protected void ShapeChanged() => PoseChanged();
+
+    /// <summary>Queues the box to be recomputed before the next ray cast or contact pass.</summary>
+    internal void PoseChanged()
+    {
+        if (PoseQueued || PhysicsIndex < 0)
+            return;
+        PoseQueued = true;
+        GameObject.World.Physics.QueuePose(this);
+    }
 
     /// <summary>World-space box of this collider: centre, half extents along its axes, orientation.</summary>
     public abstract void GetWorldBox(out Vector3 center, out Vector3 halfExtents, out Quaternion rotation);

@@ -73,19 +73,14 @@ public sealed partial class PhysicsWorld
             sweep.RemoveRange(w, sweep.Count - w);
             sweepHasRemoved = false;
         }
+        // Boxes are current for every collider that moved; the rest kept theirs.
+        RefreshPoses();
         for (int i = 0; i < sweep.Count; i++)
         {
             var c = sweep[i];
             c.StepLive = c.IsLive;
-            // Bounds of colliders out of play keep their last value; the sort tolerates that.
-            if (!c.StepLive)
-                continue;
-            c.GetWorldBox(out var center, out var half, out var rotation);
-            c.StepBox = OrientedBox.From(center, half, rotation);
-            var ext = c.StepBox.AabbHalf;
-            c.AabbMin = center - ext;
-            c.AabbMax = center + ext;
-            c.StepBody = c.AttachedRigidbody;
+            if (c.StepLive)
+                c.StepBody = c.AttachedRigidbody;
         }
     }
 
@@ -335,40 +330,6 @@ public sealed partial class PhysicsWorld
             if (comps[i] is Behaviour b)
                 receivers.Add(b);
         }
-    }
-
-    private partial bool RaycastImpl(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance) =>
-        Cast(origin, direction, out hit, maxDistance, includeTriggers: false);
-
-    /// <summary>Nearest live collider along the ray, optionally counting triggers (pointer picking does).</summary>
-    internal bool Cast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, bool includeTriggers)
-    {
-        hit = default;
-        float len = direction.Length();
-        if (!(len > 1e-12f) || !float.IsFinite(len) || !IsFinite(origin) || float.IsNaN(maxDistance) || maxDistance < 0f)
-            return false;
-        var dir = direction / len;
-        float best = maxDistance;
-        Collider? found = null;
-        Vector3 foundNormal = default;
-        for (int i = 0; i < colliders.Count; i++)
-        {
-            var c = colliders[i];
-            if ((c.IsTrigger && !includeTriggers) || !c.IsLive)
-                continue;
-            c.GetWorldBox(out var center, out var half, out var rotation);
-            var box = OrientedBox.From(center, half, rotation);
-            if (box.Ray(origin, dir, best, out float t, out var normal) && (found == null || t < best))
-            {
-                best = t;
-                found = c;
-                foundNormal = normal;
-            }
-        }
-        if (found == null)
-            return false;
-        hit = new RaycastHit { Collider = found, Point = origin + dir * best, Normal = foundNormal, Distance = best };
-        return true;
     }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

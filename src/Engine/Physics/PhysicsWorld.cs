@@ -20,6 +20,8 @@ public sealed partial class PhysicsWorld
         c.PhysicsId = ++nextColliderId;
         colliders.Add(c);
         sweep.Add(c);
+        c.Transform.AddCollider(c);
+        c.PoseChanged();
     }
 
     internal void Unregister(Collider c)
@@ -32,6 +34,8 @@ public sealed partial class PhysicsWorld
         colliders[i].PhysicsIndex = i;
         colliders.RemoveAt(last);
         c.PhysicsIndex = -1;
+        c.Transform.RemoveCollider(c);
+        LeaveCells(c);
         // Dropped from the sweep order at the next contact pass.
         sweepHasRemoved = true;
     }
@@ -57,7 +61,14 @@ public sealed partial class PhysicsWorld
     internal void Clear()
     {
         foreach (var c in colliders)
+        {
             c.PhysicsIndex = -1;
+            c.Transform.RemoveCollider(c);
+            c.CellLo = 0;
+            c.CellHi = -1;
+            c.InWide = false;
+        }
+        ClearRays();
         foreach (var b in bodies)
             b.PhysicsIndex = -1;
         colliders.Clear();

@@ -1,0 +1,260 @@
+using System.Numerics;
+
+namespace Laneweaver.Engine;
+
+/// <summary>
+/// Cached world boxes and ray casts. A collider's box is recomputed only after its pose or shape
+/// changed; rays look only at the colliders listed in the cells along Z their segment crosses.
+/// </summary>
+public sealed partial class PhysicsWorld
+{
+    // Cells along Z, in a ring: two places far apart may share a cell, which only costs a test.
+    private const float CellSize = 8f;
+    private const int CellCount = 256;
+    private const int CellMask = CellCount - 1;
+
+    // Beyond this the cell number of a coordinate is not worth the trouble; such colliders go wide.
+    private const float CellReach = 1e8f;
+
+    private readonly List<Collider>[] cells = MakeCells();
+    private readonly List<Collider> wide = new(16);
+    private readonly List<Collider> poseQueue = new(256);
+    private int rayStamp;
+
+    private static List<Collider>[] MakeCells()
+    {
+        var all = new List<Collider>[CellCount];
+        for (int i = 0; i < all.Length; i++)
+            all[i] = new List<Collider>(32);
+        return all;
+    }
+
+    internal void QueuePose(Collider c) => poseQueue.Add(c);
+
+    /// <summary>Recomputes the boxes of every collider that moved or changed shape since the last look.</summary>
+    private void RefreshPoses()
+    {
+        // Computing a box never moves anything, so the queue cannot grow while it is read.
+        for (int i = 0; i < poseQueue.Count; i++)
+        {
+            var c = poseQueue[i];
+            c.PoseQueued = false;
+            if (c.PhysicsIndex < 0)
+                continue;
+            // Out of play the collider leaves the cells and its box waits: coming back into play
+            // queues it again, and nothing reads the box of a collider out of play.
+            if (c.IsLive)
+            {
+                ComputeBox(c);
+                PlaceInCells(c);
+            }
+            else
+            {
+                LeaveCells(c);
+            }
+        }
+        poseQueue.Clear();
+    }
+
+    private static void ComputeBox(Collider c)
+    {
+        c.GetWorldBox(out var center, out var half, out var rotation);
+        c.StepBox = OrientedBox.From(center, half, rotation);
+        var ext = c.StepBox.AabbHalf;
+        c.AabbMin = center - ext;
+        c.AabbMax = center + ext;
+        var big = Vector3.Max(Vector3.Abs(c.AabbMin), Vector3.Abs(c.AabbMax));
+        float margin = MathF.Max(big.X, MathF.Max(big.Y, big.Z)) * 1e-5f + 1e-5f;
+        var m = new Vector3(margin);
+        c.RayMin = c.AabbMin - m;
+        c.RayMax = c.AabbMax + m;
+    }
+
+    private void PlaceInCells(Collider c)
+    {
+        float lo = c.RayMin.Z;
+        float hi = c.RayMax.Z;
+        bool isWide = !(lo > -CellReach && hi < CellReach);
+        int cellLo = 0, cellHi = -1;
+        if (!isWide)
+        {
+            cellLo = Cell(lo);
+            cellHi = Cell(hi);
+            isWide = cellHi - cellLo + 1 > CellCount;
+        }
+        if (isWide)
+        {
+            if (c.InWide)
+                return;
+            LeaveCells(c);
+            c.InWide = true;
+            wide.Add(c);
+            return;
+        }
+        if (!c.InWide && cellLo == c.CellLo && cellHi == c.CellHi)
+            return;
+        LeaveCells(c);
+        c.CellLo = cellLo;
+        c.CellHi = cellHi;
+        for (int k = cellLo; k <= cellHi; k++)
+            cells[k & CellMask].Add(c);
+    }
+
+    private void LeaveCells(Collider c)
+    {
+        if (c.InWide)
+        {
+            RemoveFrom(wide, c);
+            c.InWide = false;
+        }
+        for (int k = c.CellLo; k <= c.CellHi; k++)
+            RemoveFrom(cells[k & CellMask], c);
+        c.CellLo = 0;
+        c.CellHi = -1;
+    }
+
+    private static void RemoveFrom(List<Collider> list, Collider c)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (ReferenceEquals(list[i], c))
+            {
+                int last = list.Count - 1;
+                list[i] = list[last];
+                list.RemoveAt(last);
+                return;
+            }
+        }
+    }
+
+    private void ClearRays()
+    {
+        for (int i = 0; i < cells.Length; i++)
+            cells[i].Clear();
+        wide.Clear();
+        for (int i = 0; i < poseQueue.Count; i++)
+            poseQueue[i].PoseQueued = false;
+        poseQueue.Clear();
+    }
+
+    private static int Cell(float z) => (int)MathF.Floor(z / CellSize);
+
+    private partial bool RaycastImpl(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance) =>
+        Cast(origin, direction, out hit, maxDistance, includeTriggers: false);
+
+    /// <summary>
+    /// Nearest live collider along the ray, optionally counting triggers (pointer picking does).
+    /// Of equally near ones the earliest registered still standing wins, as in a plain walk of the list.
+    /// </summary>
+    internal bool Cast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, bool includeTriggers)
+    {
+        hit = default;
+        float len = direction.Length();
+        if (!(len > 1e-12f) || !float.IsFinite(len) || !IsFinite(origin) || float.IsNaN(maxDistance) || maxDistance < 0f)
+            return false;
+        var dir = direction / len;
+        RefreshPoses();
+        var ray = new RayQuery { Origin = origin, Direction = dir, Best = maxDistance, IncludeTriggers = includeTriggers };
+        if (RayCells(origin.Z, dir.Z, maxDistance, out int lo, out int hi))
+        {
+            int stamp = ++rayStamp;
+            for (int k = lo; k <= hi; k++)
+            {
+                var cell = cells[k & CellMask];
+                for (int i = 0; i < cell.Count; i++)
+                {
+                    var c = cell[i];
+                    if (c.RayStamp == stamp)
+                        continue;
+                    c.RayStamp = stamp;
+                    ray.Test(c);
+                }
+            }
+            for (int i = 0; i < wide.Count; i++)
+                ray.Test(wide[i]);
+        }
+        else
+        {
+            for (int i = 0; i < colliders.Count; i++)
+                ray.Test(colliders[i]);
+        }
+        if (ray.Found == null)
+            return false;
+        hit = new RaycastHit { Collider = ray.Found, Point = origin + dir * ray.Best, Normal = ray.Normal, Distance = ray.Best };
+        return true;
+    }
+
+    /// <summary>The cells the segment crosses; false when it is too long for the ring (every collider is tried).</summary>
+    private static bool RayCells(float z, float dz, float maxDistance, out int lo, out int hi)
+    {
+        lo = 0;
+        hi = -1;
+        float reach = dz == 0f ? 0f : dz * maxDistance;
+        if (!float.IsFinite(reach))
+            return false;
+        float a = MathF.Min(z, z + reach);
+        float b = MathF.Max(z, z + reach);
+        float margin = MathF.Max(MathF.Abs(a), MathF.Abs(b)) * 1e-5f + 1e-5f;
+        a -= margin;
+        b += margin;
+        if (!(a > -CellReach && b < CellReach))
+            return false;
+        lo = Cell(a);
+        hi = Cell(b);
+        return hi - lo + 1 <= CellCount;
+    }
+
+    /// <summary>One cast in progress: the nearest hit so far.</summary>
+    private struct RayQuery
+    {
+        public Vector3 Origin;
+        public Vector3 Direction;
+        public float Best;
+        public bool IncludeTriggers;
+        public Collider? Found;
+        public Vector3 Normal;
+
+        public void Test(Collider c)
+        {
+            if ((c.IsTrigger && !IncludeTriggers) || !c.IsLive)
+                return;
+            if (!MayHit(c.RayMin, c.RayMax))
+                return;
+            if (!c.StepBox.Ray(Origin, Direction, Best, out float t, out var normal))
+                return;
+            if (Found == null || t < Best || (t == Best && c.PhysicsIndex < Found.PhysicsIndex))
+            {
+                Best = t;
+                Found = c;
+                Normal = normal;
+            }
+        }
+
+        /// <summary>Whether the segment up to the best hit so far meets the box; never false for a box it meets.</summary>
+        private readonly bool MayHit(Vector3 min, Vector3 max)
+        {
+            float enter = 0f;
+            float exit = Best;
+            return Slab(Origin.X, Direction.X, min.X, max.X, ref enter, ref exit)
+                && Slab(Origin.Y, Direction.Y, min.Y, max.Y, ref enter, ref exit)
+                && Slab(Origin.Z, Direction.Z, min.Z, max.Z, ref enter, ref exit);
+        }
+
+        private static bool Slab(float o, float d, float min, float max, ref float enter, ref float exit)
+        {
+            // Too flat to divide by: only a start outside the slab can rule it out, and only when the slab is out of reach.
+            if (MathF.Abs(d) < 1e-20f)
+                return (o >= min && o <= max) || d != 0f;
+            float inv = 1f / d;
+            float t1 = (min - o) * inv;
+            float t2 = (max - o) * inv;
+            if (t1 > t2)
+                (t1, t2) = (t2, t1);
+            if (t1 > enter)
+                enter = t1;
+            if (t2 < exit)
+                exit = t2;
+            return enter <= exit;
+        }
+    }
+}

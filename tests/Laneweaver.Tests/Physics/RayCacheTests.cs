@@ -1,0 +1,156 @@
+using System.Numerics;
+using Laneweaver.Engine;
+using Xunit;
+using static Laneweaver.Tests.Physics.PhysicsFixture;
+
+namespace Laneweaver.Tests.Physics;
+
+/// <summary>
+/// Rays read boxes kept from earlier casts and steps, listed in cells along Z: each case changes the
+/// scene after a first cast, in a way the kept boxes or cells could miss, and checks the next cast.
+/// </summary>
+public class RayCacheTests
+{
+    private static float? Cast(Vector3 origin, Vector3 direction, float maxDistance, out string? name)
+    {
+        name = null;
+        if (!Laneweaver.Engine.Physics.Raycast(origin, direction, out var hit, maxDistance))
+            return null;
+        name = hit.GameObject.Name;
+        return hit.Distance;
+    }
+
+    public static TheoryData<string> Changes => new()
+    {
+        "parent moved",
+        "grown",
+        "shifted centre",
+        "moved while inactive",
+        "collider re-enabled",
+        "turned to trigger",
+        "destroyed",
+    };
+
+    /// <summary>A box at z 40 seen from the origin, then one change; the expected hit follows the change.</summary>
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void KeptBoxesFollowEveryChangeMadeAfterAnEarlierCast(string change)
+    {
+        using var host = Host();
+        var w = host.World;
+        var parent = new GameObject(w, "parent");
+        var box = Box(w, "box", new Vector3(0, 0, 40), parent: parent.Transform);
+        var collider = box.GetComponent<BoxCollider>()!;
+        Box(w, "back", new Vector3(0, 0, 90));
+        host.RunFrames(1);
+        Assert.Equal(39.5f, Cast(Vector3.Zero, Vector3.UnitZ, 200f, out var first)!.Value, 3);
+        Assert.Equal("box", first);
+
+        (string Name, float Distance) expected;
+        switch (change)
+        {
+            case "parent moved":
+                parent.Transform.Position = new Vector3(0, 0, -30);
+                expected = ("box", 9.5f);
+                break;
+            case "grown":
+                collider.Size = new Vector3(1, 1, 21);
+                expected = ("box", 29.5f);
+                break;
+            case "shifted centre":
+                collider.Center = new Vector3(0, 0, 20);
+                expected = ("box", 59.5f);
+                break;
+            case "moved while inactive":
+                box.SetActive(false);
+                box.Transform.Position = new Vector3(0, 0, 10);
+                Assert.Equal("back", CastName());
+                box.SetActive(true);
+                expected = ("box", 9.5f);
+                break;
+            case "collider re-enabled":
+                collider.Enabled = false;
+                box.Transform.Position = new Vector3(0, 0, 70);
+                Assert.Equal("back", CastName());
+                collider.Enabled = true;
+                expected = ("box", 69.5f);
+                break;
+            case "turned to trigger":
+                collider.IsTrigger = true;
+                expected = ("back", 89.5f);
+                break;
+            default:
+                w.Destroy(box);
+                expected = ("back", 89.5f);
+                break;
+        }
+        Assert.Equal(expected.Distance, Cast(Vector3.Zero, Vector3.UnitZ, 200f, out var name)!.Value, 3);
+        Assert.Equal(expected.Name, name);
+        host.RunFrames(1);
+        Assert.Equal(expected.Distance, Cast(Vector3.Zero, Vector3.UnitZ, 200f, out name)!.Value, 3);
+        Assert.Equal(expected.Name, name);
+    }
+
+    private static string? CastName()
+    {
+        Cast(Vector3.Zero, Vector3.UnitZ, 200f, out var name);
+        return name;
+    }
+
+    /// <summary>
+    /// Rays short and long, some longer than all the cells together, some across the road; walls
+    /// spanning many cells and more than all of them, and boxes far apart.
+    /// </summary>
+    public static TheoryData<Vector3, Vector3, float, string?, float> Rays => new()
+    {
+        // origin, direction, max distance, expected, distance
+        { new Vector3(0, 0, 0), Vector3.UnitZ, 5f, "short", 2.5f },
+        { new Vector3(0, 0, 4), Vector3.UnitZ, 1000f, "far", 595.5f },
+        { new Vector3(0, 0, 4), Vector3.UnitZ, float.PositiveInfinity, "far", 595.5f },
+        { new Vector3(0, 0, 4), Vector3.UnitZ, 595f, null, 0f },
+        { new Vector3(0, 0, 3500), -Vector3.UnitZ, 5000f, "beyond", 495.5f },
+        { new Vector3(0, 0, -1100), Vector3.UnitZ, 10f, null, 0f },
+        { new Vector3(-10, 0, 300), Vector3.UnitX, 20f, "wall", 7f },
+        { new Vector3(-10, 0, -150), Vector3.UnitX, 20f, "wall", 7f },
+        { new Vector3(-10, 0, 2310), Vector3.UnitX, 20f, null, 0f },
+        { new Vector3(10, 0, 450), -Vector3.UnitX, 20f, "rail", 7f },
+        { new Vector3(10, 0, 99), -Vector3.UnitX, 20f, "wall", 12.5f },
+        { new Vector3(0, 0, 21), Vector3.Normalize(new Vector3(0, 1, 1)), 100f, "high", 18f * MathF.Sqrt(2f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Rays))]
+    public void RaysOfAnyLengthFindBoxesSpanningManyCellsAndBoxesFarAway(
+        Vector3 origin, Vector3 direction, float maxDistance, string? expected, float distance)
+    {
+        using var host = Host();
+        var w = host.World;
+        Box(w, "short", new Vector3(0, 0, 3));
+        Box(w, "far", new Vector3(0, 0, 600));
+        Box(w, "beyond", new Vector3(0, 0, 3004));
+        // From z -300 to 2300, and from 100 to 500, beside the line x = 0.
+        Box(w, "wall", new Vector3(-2.75f, 0, 1000), new Vector3(0.5f, 1, 2600));
+        Box(w, "rail", new Vector3(2.75f, 0, 300), new Vector3(0.5f, 1, 400));
+        Box(w, "high", new Vector3(0, 20, 40), new Vector3(4, 4, 4));
+        host.RunFrames(1);
+        float? got = Cast(origin, direction, maxDistance, out var name);
+        Assert.Equal(expected, name);
+        if (expected != null)
+            Assert.Equal(distance, got!.Value, 3);
+    }
+
+    [Fact]
+    public void OfTwoBoxesEquallyNearTheEarlierMadeOneIsHitWhereverTheyAreListed()
+    {
+        using var host = Host();
+        var w = host.World;
+        var first = Box(w, "first", new Vector3(0, 0, 200));
+        // Near face at z 10, like the first one's once it is moved there.
+        Box(w, "second", new Vector3(0, 0, 30), new Vector3(1, 1, 40));
+        host.RunFrames(1);
+        first.Transform.Position = new Vector3(0, 0, 10.5f);
+        host.RunFrames(1);
+        Assert.Equal(10f, Cast(Vector3.Zero, Vector3.UnitZ, 100f, out var name)!.Value, 4);
+        Assert.Equal("first", name);
+    }
+}
