@@ -145,6 +145,22 @@ public static class ShowcaseScene
         si.Shape = UiShape.Star;
         si.Color = Color.Rgb(255, 210, 60);
         si.Rect.Place(Anchors.TopRight, Anchors.TopRight, new Vector2(-60, 50), new Vector2(110, 110));
+
+        AddIcons(w, root);
+    }
+
+    private static void AddIcons(World w, GameObject root)
+    {
+        UiShape[] shapes = [UiShape.Heart, UiShape.Flame, UiShape.Play, UiShape.ArrowUp, UiShape.Diamond, UiShape.Gear, UiShape.Check, UiShape.Ring];
+        for (int i = 0; i < shapes.Length; i++)
+        {
+            var icon = new GameObject(w, "Icon" + shapes[i]);
+            icon.Transform.SetParent(root.Transform, false);
+            var img = icon.AddComponent<Image>();
+            img.Shape = shapes[i];
+            img.Color = Color.Rgb(255, 255, 255, 230);
+            img.Rect.Place(Anchors.TopRight, Anchors.TopRight, new Vector2(-60, 190 + (i * 80)), new Vector2(64, 64));
+        }
     }
 
     private static Label AddLabel(World w, GameObject parent, string name, string text, Vector2 at, float size, Color color, bool bold)

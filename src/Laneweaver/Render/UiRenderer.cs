@@ -212,6 +212,7 @@ public sealed class UiRenderer : IDisposable
 
     private void DrawImage(UiImage img)
     {
+        shapes.Solid();
         var color = SceneRenderer.ToRl(img.DrawColor);
         if (color.A == 0)
         {
@@ -361,6 +362,7 @@ public sealed class UiRenderer : IDisposable
 
     private void DrawSlider(Slider slider)
     {
+        shapes.Solid();
         var r = slider.ScreenRect;
         float radius = slider.ScreenCornerRadius;
         shapes.Draw(r.X, r.Y, r.Width, r.Height, radius, SceneRenderer.ToRl(slider.DrawBackgroundColor));
@@ -378,6 +380,7 @@ public sealed class UiRenderer : IDisposable
 
     private void DrawJoystick(Joystick stick)
     {
+        shapes.Solid();
         var b = stick.ScreenRect.FitSquare();
         shapes.Draw(b.X, b.Y, b.Width, b.Height, b.Width * 0.5f, SceneRenderer.ToRl(stick.DrawBaseColor));
         var k = stick.KnobRect;
@@ -409,7 +412,7 @@ public sealed class UiRenderer : IDisposable
             // Raylib wants counter-clockwise corners as seen on screen.
             Raylib.DrawTriangle(c, star[(i + 1) % 10], star[i], color);
         }
-        for (int i = 0; i < 10; i++)
+        for (int i = 0; i < 10 && color.A == 255; i++)
         {
             shapes.Capsule(star[i], star[(i + 1) % 10], 1.2f, color);
         }
@@ -420,9 +423,9 @@ public sealed class UiRenderer : IDisposable
         var p1 = c + (a * s);
         var p2 = c + (b * s);
         var p3 = c + (d * s);
-        // Either winding: raylib culls clockwise triangles, so draw the one that faces the screen.
+        // Either winding: raylib culls triangles that turn clockwise on screen (a positive cross product with y down).
         float cross = ((p2.X - p1.X) * (p3.Y - p1.Y)) - ((p2.Y - p1.Y) * (p3.X - p1.X));
-        if (cross > 0)
+        if (cross < 0)
         {
             Raylib.DrawTriangle(p1, p2, p3, color);
         }
@@ -430,7 +433,11 @@ public sealed class UiRenderer : IDisposable
         {
             Raylib.DrawTriangle(p1, p3, p2, color);
         }
-        // Thin smooth strokes along the edges hide the stair steps.
+        // Thin smooth strokes along the edges hide the stair steps; on a see-through colour they would show as seams.
+        if (color.A < 255)
+        {
+            return;
+        }
         shapes.Capsule(p1, p2, 1.2f, color);
         shapes.Capsule(p2, p3, 1.2f, color);
         shapes.Capsule(p3, p1, 1.2f, color);

@@ -46,7 +46,8 @@ public sealed unsafe class UiShapeShader : IDisposable
             float unit = 1.0 / max(length(vec2(dFdx(fragTexCoord.x), dFdy(fragTexCoord.x))), 1e-6);
             if (fragShape.x <= 0.0)
             {
-                finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+                // raylib's textured quads (text) set the normal to +z; plain shapes drawn after Solid() carry -z.
+                finalColor = fragShape.z < -0.5 ? fragColor : texture(texture0, fragTexCoord) * colDiffuse * fragColor;
                 return;
             }
             vec2 p = fragTexCoord * unit;
@@ -89,6 +90,7 @@ public sealed unsafe class UiShapeShader : IDisposable
         {
             Raylib.BeginShaderMode(shader);
             active = true;
+            Solid();
         }
     }
 
@@ -98,6 +100,19 @@ public sealed unsafe class UiShapeShader : IDisposable
         {
             Raylib.EndShaderMode();
             active = false;
+            Rlgl.Normal3f(0f, 0f, 1f);
+        }
+    }
+
+    /// <summary>
+    /// Marks what raylib draws next as plain colour: its triangles and lines set no texture
+    /// coordinates of their own, so they would sample whatever texture came last.
+    /// </summary>
+    public void Solid()
+    {
+        if (active)
+        {
+            Rlgl.Normal3f(0f, 0f, -1f);
         }
     }
 
@@ -173,8 +188,8 @@ public sealed unsafe class UiShapeShader : IDisposable
         Corner(c - u + v, -hx * k, hy * k);
         Corner(c + u + v, hx * k, hy * k);
         Corner(c + u - v, hx * k, -hy * k);
-        // raylib's own shapes do not all set a normal; leave the texture path selected for them.
-        Rlgl.Normal3f(0f, 0f, 1f);
+        // raylib's own shapes that follow set no normal: leave them plain colour.
+        Rlgl.Normal3f(0f, 0f, -1f);
         Rlgl.End();
     }
 

@@ -128,6 +128,50 @@ public sealed class RendererTests(RaylibWindow window, ITestOutputHelper output)
         Assert.True(pixel.R is > 90 and < 170 && pixel.B is > 90 and < 170 && pixel.G < 30, $"pixel at {at} is {pixel}, not a blend of red and blue");
     }
 
+    [WindowTheory]
+    [InlineData(UiShape.Play)]
+    [InlineData(UiShape.TriangleLeft)]
+    [InlineData(UiShape.TriangleUp)]
+    [InlineData(UiShape.TriangleDown)]
+    [InlineData(UiShape.Diamond)]
+    [InlineData(UiShape.Heart)]
+    [InlineData(UiShape.Star)]
+    [InlineData(UiShape.Circle)]
+    public void IconIsFilledAtItsCentre(UiShape shape)
+    {
+        string path = Shot($"icon-{shape}.png");
+        window.Run(() =>
+        {
+            using var host = new HeadlessHost(seed: 5);
+            host.World.RegisterScene("icon", w =>
+            {
+                var root = new GameObject(w, "Canvas");
+                root.AddComponent<Canvas>();
+                // A label first, so the icon follows text in the same batch.
+                var text = new GameObject(w, "Text");
+                text.Transform.SetParent(root.Transform, false);
+                text.AddComponent<Label>().Text = "Ab";
+                var icon = new GameObject(w, "Icon");
+                icon.Transform.SetParent(root.Transform, false);
+                var img = icon.AddComponent<Laneweaver.Engine.Image>();
+                img.Shape = shape;
+                img.Color = EColor.Rgb(250, 30, 30);
+                img.Rect.Place(Anchors.Center, Vector2.Zero, new Vector2(300, 300));
+            });
+            host.World.Input.ScreenWidth = W;
+            host.World.Input.ScreenHeight = H;
+            host.Load("icon");
+            host.RunFrames(1);
+            using var painter = new FramePainter(_ => { });
+            painter.Paint(host.World, W, H, path);
+        });
+        WithImage(path, img =>
+        {
+            var c = Raylib.GetImageColor(img, W / 2, (H / 2) + 4);
+            Assert.True(Distance(c, EColor.Rgb(250, 30, 30)) < 20, $"{shape} centre is {c}");
+        });
+    }
+
     [WindowFact]
     public void PickingRayGoesThroughWhatIsDrawnAtThatPixel()
     {
