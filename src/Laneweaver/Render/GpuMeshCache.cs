@@ -14,6 +14,7 @@ public sealed class GpuMesh
         Mesh = mesh;
         Center = (source.BoundsMin + source.BoundsMax) * 0.5f;
         Radius = (source.BoundsMax - source.BoundsMin).Length() * 0.5f;
+        Extent = (source.BoundsMax - source.BoundsMin) * 0.5f;
     }
 
     internal GpuMeshCache Owner { get; }
@@ -21,6 +22,9 @@ public sealed class GpuMesh
     public RlMesh Mesh { get; internal set; }
     public Vector3 Center { get; }
     public float Radius { get; }
+
+    /// <summary>Half the size of the mesh's box.</summary>
+    public Vector3 Extent { get; }
     internal long LastUsedFrame;
 }
 

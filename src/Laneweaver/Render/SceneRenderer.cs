@@ -193,6 +193,21 @@ public sealed unsafe class SceneRenderer : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// True when the whole box lies past the cull distance. The sphere test is loose for wide,
+    /// flat meshes (a roadside strip), which would otherwise be drawn well into the solid fog.
+    /// </summary>
+    private bool BeyondFog(Vector3 center, Vector3 extent, in Matrix4x4 m)
+    {
+        // The world box around the turned box: each axis spans the absolute sum of the turned extents.
+        var e = new Vector3(
+            (MathF.Abs(m.M11) * extent.X) + (MathF.Abs(m.M21) * extent.Y) + (MathF.Abs(m.M31) * extent.Z),
+            (MathF.Abs(m.M12) * extent.X) + (MathF.Abs(m.M22) * extent.Y) + (MathF.Abs(m.M32) * extent.Z),
+            (MathF.Abs(m.M13) * extent.X) + (MathF.Abs(m.M23) * extent.Y) + (MathF.Abs(m.M33) * extent.Z));
+        var d = Vector3.Max(Vector3.Abs(CameraPosition - center) - e, Vector3.Zero);
+        return d.LengthSquared() > cullDistance * cullDistance;
+    }
+
     private void DrawSky(RenderSettings s)
     {
         var top = s.SkyTop;
@@ -277,7 +292,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             var m = r.Transform.RenderMatrix(alpha);
             var center = Vector3.Transform(gpu.Center, m);
             float radius = gpu.Radius * MaxScale(m);
-            if (!Visible(center, radius))
+            if (!Visible(center, radius) || BeyondFog(center, gpu.Extent, m))
             {
                 Culled++;
                 continue;
