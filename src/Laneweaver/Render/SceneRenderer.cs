@@ -15,15 +15,16 @@ namespace Laneweaver.App.Render;
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
-    private readonly LitFogShader shader;
     private const int CullFront = 0;
     private const int CullBack = 1;
 
-    private readonly GpuMeshCache meshes = new();
-    private readonly Vector4[] planes = new Vector4[6];
     // Cached delegates: sorting with a comparer object would allocate one per call.
     private static readonly Comparison<DrawItem> NearFirst = (a, b) => a.Distance.CompareTo(b.Distance);
     private static readonly Comparison<DrawItem> FarFirst = (a, b) => b.Distance.CompareTo(a.Distance);
+
+    private readonly LitFogShader shader;
+    private readonly GpuMeshCache meshes = new();
+    private readonly Vector4[] planes = new Vector4[6];
     private RlMaterial material;
     private Texture2D particleTexture;
     private DrawItem[] opaque = new DrawItem[256];
@@ -37,6 +38,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private float fogStart;
     private float fogEnd;
     private Vector3 fogRgb;
+    private int width = 1;
+    private int height = 1;
 
     public SceneRenderer(Action<string>? log = null)
     {
@@ -59,13 +62,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     public Vector3 CameraUp { get; private set; }
 
     public int DrawCalls { get; private set; }
-
     public int Vertices { get; private set; }
     public int Culled { get; private set; }
     public int UploadedMeshes => meshes.Count;
-
-    private int width = 1;
-    private int height = 1;
 
     /// <summary>Draws the 3D part of a frame; call between BeginDrawing and the UI, after clearing to the sky's horizon colour.</summary>
     public void Draw(World world, int screenWidth, int screenHeight)
