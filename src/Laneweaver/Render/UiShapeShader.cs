@@ -215,7 +215,7 @@ public sealed unsafe class UiShapeShader : IDisposable
 
     public void Dispose()
     {
-        if (IsUsable)
+        if (shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault())
         {
             Raylib.UnloadShader(shader);
         }
