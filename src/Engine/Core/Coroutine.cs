@@ -2,16 +2,50 @@ using System.Collections;
 
 namespace Laneweaver.Engine;
 
-/// <summary>A running timed sequence. Yield null for the next frame, or one of the wait objects.</summary>
-public sealed class Coroutine
+/// <summary>
+/// A handle to a started timed sequence. Yield null for the next frame, or one of the wait objects.
+/// The sequence's state is reused once it ends, so a handle only speaks for its own run: a handle
+/// kept past the end reads as done and stopping it does nothing.
+/// </summary>
+public readonly struct Coroutine : IEquatable<Coroutine>
 {
-    internal readonly List<IEnumerator> Stack = new(2);
+    private readonly Routine? routine;
+    private readonly int run;
 
-    internal Coroutine(Behaviour owner) => Owner = owner;
+    internal Coroutine(Behaviour owner, Routine? routine)
+    {
+        Owner = owner;
+        this.routine = routine;
+        run = routine?.Run ?? 0;
+    }
 
     public Behaviour Owner { get; }
-    public bool IsDone { get; internal set; }
 
+    public bool IsDone => routine == null || routine.Run != run || routine.IsDone;
+
+    /// <summary>The running state this handle speaks for, or null once that run is over.</summary>
+    internal Routine? Live => routine != null && routine.Run == run && !routine.IsDone ? routine : null;
+
+    public bool Equals(Coroutine other) => ReferenceEquals(routine, other.routine) && run == other.run && ReferenceEquals(Owner, other.Owner);
+
+    public override bool Equals(object? obj) => obj is Coroutine other && Equals(other);
+
+    public override int GetHashCode() => HashCode.Combine(routine, run);
+
+    public static bool operator ==(Coroutine a, Coroutine b) => a.Equals(b);
+
+    public static bool operator !=(Coroutine a, Coroutine b) => !a.Equals(b);
+}
+
+/// <summary>The state of one running sequence; back in the world's pool when it ends.</summary>
+internal sealed class Routine
+{
+    internal readonly List<IEnumerator> Stack = new(4);
+    internal Behaviour Owner = null!;
+
+    // Counts the runs this state has served, so handles of earlier runs can tell they are over.
+    internal int Run;
+    internal bool IsDone;
     internal double ResumeAtScaled = double.NegativeInfinity;
     internal double ResumeAtRealtime = double.NegativeInfinity;
     internal Coroutine? WaitingFor;
@@ -19,12 +53,15 @@ public sealed class Coroutine
     internal long LastStepFrame;
 }
 
-/// <summary>Waits this many seconds of scaled time; a time scale of 0 holds it.</summary>
+/// <summary>
+/// Waits this many seconds of scaled time; a time scale of 0 holds it. The length is read when the
+/// wait is yielded, so one object may be kept and given a new length before each yield.
+/// </summary>
 public sealed class WaitForSeconds
 {
     public WaitForSeconds(float seconds) => Seconds = seconds;
 
-    public float Seconds { get; }
+    public float Seconds { get; set; }
 }
 
 /// <summary>Waits real seconds, ignoring the time scale.</summary>
@@ -46,7 +83,8 @@ public sealed class WaitUntil
 public sealed class CoroutineRunner
 {
     private readonly World world;
-    private readonly List<Coroutine> running = new();
+    private readonly List<Routine> running = new(32);
+    private readonly Stack<Routine> spare = new(32);
 
     internal CoroutineRunner(World world) => this.world = world;
 
@@ -54,21 +92,29 @@ public sealed class CoroutineRunner
 
     internal Coroutine Start(Behaviour owner, IEnumerator routine)
     {
-        var co = new Coroutine(owner);
-        co.Stack.Add(routine);
         if (!owner.GameObject.ActiveInHierarchy || owner.IsDestroyed)
         {
             // Like the common engines: a sequence cannot start on an inactive object.
             world.Log($"Coroutine on '{owner.GameObject.Name}' not started: the object is inactive.");
-            co.IsDone = true;
-            return co;
+            return new Coroutine(owner, null);
         }
+        var co = spare.Count > 0 ? spare.Pop() : new Routine();
+        co.Owner = owner;
+        co.IsDone = false;
+        co.Stack.Add(routine);
         running.Add(co);
+        var handle = new Coroutine(owner, co);
         Advance(co);
-        return co;
+        return handle;
     }
 
-    internal void Stop(Coroutine co)
+    internal void Stop(Coroutine? handle)
+    {
+        if (handle?.Live is { } co)
+            Stop(co);
+    }
+
+    private static void Stop(Routine co)
     {
         co.IsDone = true;
         co.Stack.Clear();
@@ -96,7 +142,10 @@ public sealed class CoroutineRunner
     internal void Clear()
     {
         foreach (var co in running)
+        {
             Stop(co);
+            Recycle(co);
+        }
         running.Clear();
     }
 
@@ -119,21 +168,38 @@ public sealed class CoroutineRunner
             if (IsReady(co))
                 Advance(co);
         }
-        // Compact finished ones without allocating.
+        // Compact finished ones without allocating; their state goes back to the pool.
         int w = 0;
         for (int r = 0; r < running.Count; r++)
         {
-            if (!running[r].IsDone)
-                running[w++] = running[r];
+            var co = running[r];
+            if (!co.IsDone)
+                running[w++] = co;
+            else
+                Recycle(co);
         }
         running.RemoveRange(w, running.Count - w);
     }
 
-    private bool IsReady(Coroutine co)
+    private void Recycle(Routine co)
     {
-        if (co.WaitingFor != null)
+        co.Run++;
+        co.Stack.Clear();
+        co.Owner = null!;
+        co.WaitingFor = null;
+        co.WaitUntil = null;
+        co.ResumeAtScaled = double.NegativeInfinity;
+        co.ResumeAtRealtime = double.NegativeInfinity;
+        co.LastStepFrame = 0;
+        co.IsDone = true;
+        spare.Push(co);
+    }
+
+    private bool IsReady(Routine co)
+    {
+        if (co.WaitingFor is { } other)
         {
-            if (!co.WaitingFor.IsDone)
+            if (!other.IsDone)
                 return false;
             co.WaitingFor = null;
         }
@@ -146,7 +212,7 @@ public sealed class CoroutineRunner
         return world.Time.TimeAsDouble >= co.ResumeAtScaled && world.Time.RealtimeSinceStartup >= co.ResumeAtRealtime;
     }
 
-    private void Advance(Coroutine co)
+    private void Advance(Routine co)
     {
         co.LastStepFrame = world.Time.FrameCount;
         co.ResumeAtScaled = double.NegativeInfinity;

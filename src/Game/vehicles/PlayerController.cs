@@ -42,6 +42,11 @@ public sealed class PlayerController : Behaviour
     public const float StickDeadZone = 0.15f;
 
     private readonly WaitForSeconds wait1 = new(1f);
+
+    // Every gas and brake press starts the tyre marks; the runs are reused, so a press allocates nothing.
+    private readonly CoroutinePool<TyreMarks> tyreMarks;
+
+    public PlayerController() => tyreMarks = new CoroutinePool<TyreMarks>(() => new TyreMarks(this));
     private bool padGas;
     private bool padBrake;
     private bool keysLive;
@@ -112,7 +117,7 @@ public sealed class PlayerController : Behaviour
         if (CarReady())
         {
             playerDrive!.EgsozGasPatlama();
-            StartCoroutine(LastikIzi());
+            LastikIzi();
         }
     }
 
@@ -125,7 +130,7 @@ public sealed class PlayerController : Behaviour
         {
             playerDrive!.frenLamba?.SetActive(true);
             playerDrive.EgsozFrenPatlama();
-            StartCoroutine(LastikIzi());
+            LastikIzi();
         }
     }
 
@@ -271,15 +276,47 @@ public sealed class PlayerController : Behaviour
     private bool CarReady() => playerDrive != null && playerDrive.IsAlive;
 
     /// <summary>Tyre marks for a second after a gas or brake press, drawn faster at speed.</summary>
-    private IEnumerator LastikIzi()
+    private void LastikIzi() => tyreMarks.Start(this);
+
+    /// <summary>Shows the car's tyre marks for a second, unless they are showing already.</summary>
+    private sealed class TyreMarks : IEnumerator
     {
-        var car = playerDrive;
-        if (car == null || car.lastikIzi == null || car.lastikIzi.ActiveSelf)
-            yield break;
-        car.lastikIzi.SetActive(true);
-        if (car.lastikAnim != null)
-            car.lastikAnim.Speed = car.speed / 90f + 1f;
-        yield return wait1;
-        car.lastikIzi.SetActive(false);
+        private readonly PlayerController controller;
+        private PlayerDrive? car;
+        private int step;
+
+        public TyreMarks(PlayerController controller) => this.controller = controller;
+
+        public object? Current { get; private set; }
+
+        public bool MoveNext()
+        {
+            switch (step++)
+            {
+                case 0:
+                    car = controller.playerDrive;
+                    if (car == null || car.lastikIzi == null || car.lastikIzi.ActiveSelf)
+                        break;
+                    car.lastikIzi.SetActive(true);
+                    if (car.lastikAnim != null)
+                        car.lastikAnim.Speed = car.speed / 90f + 1f;
+                    Current = controller.wait1;
+                    return true;
+                case 1:
+                    car!.lastikIzi?.SetActive(false);
+                    break;
+            }
+            step = 2;
+            car = null;
+            Current = null;
+            return false;
+        }
+
+        public void Reset()
+        {
+            step = 0;
+            car = null;
+            Current = null;
+        }
     }
 }

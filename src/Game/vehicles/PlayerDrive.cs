@@ -54,6 +54,16 @@ public sealed partial class PlayerDrive : Behaviour
     private readonly WaitForSeconds wait015 = new(0.15f);
     private readonly WaitForSeconds wait030 = new(0.3f);
 
+    // Gear changes and presses pop the exhaust often; the runs are reused, so a pop allocates nothing.
+    private readonly CoroutinePool<ExhaustPops> gasPops;
+    private readonly CoroutinePool<ExhaustPops> brakePops;
+
+    public PlayerDrive()
+    {
+        gasPops = new CoroutinePool<ExhaustPops>(() => new ExhaustPops(this, brake: false));
+        brakePops = new CoroutinePool<ExhaustPops>(() => new ExhaustPops(this, brake: true));
+    }
+
     /// <summary>The body controller with the lean ("X") and pitch ("Y") floats.</summary>
     public Animator? BodyAnimator => bodyAnim;
 
@@ -305,32 +315,66 @@ public sealed partial class PlayerDrive : Behaviour
     public void EgsozGasPatlama()
     {
         if (GameObject.ActiveInHierarchy)
-            StartCoroutine(EgsozGasRun());
+            gasPops.Start(this);
     }
 
     public void EgsozFrenPatlama()
     {
         if (GameObject.ActiveInHierarchy)
-            StartCoroutine(EgsozFrenRun());
+            brakePops.Start(this);
     }
 
-    private IEnumerator EgsozGasRun()
+    /// <summary>
+    /// The exhaust after gas: a pop at 0.1 s, out at 0.4 s. After the brake: a pop at 0.1 s, out at
+    /// 0.25 s, popped again at once and out at 0.55 s.
+    /// </summary>
+    private sealed class ExhaustPops : IEnumerator
     {
-        yield return wait010;
-        Pop();
-        yield return wait030;
-        egsozPatlama?.SetActive(false);
-    }
+        private readonly PlayerDrive drive;
+        private readonly bool brake;
+        private int step;
 
-    private IEnumerator EgsozFrenRun()
-    {
-        yield return wait010;
-        Pop();
-        yield return wait015;
-        egsozPatlama?.SetActive(false);
-        Pop();
-        yield return wait030;
-        egsozPatlama?.SetActive(false);
+        public ExhaustPops(PlayerDrive drive, bool brake)
+        {
+            this.drive = drive;
+            this.brake = brake;
+        }
+
+        public object? Current { get; private set; }
+
+        public bool MoveNext()
+        {
+            var d = drive;
+            switch (step++)
+            {
+                case 0:
+                    Current = d.wait010;
+                    return true;
+                case 1:
+                    d.Pop();
+                    Current = brake ? d.wait015 : d.wait030;
+                    return true;
+                case 2:
+                    d.egsozPatlama?.SetActive(false);
+                    if (!brake)
+                        break;
+                    d.Pop();
+                    Current = d.wait030;
+                    return true;
+                case 3:
+                    d.egsozPatlama?.SetActive(false);
+                    break;
+            }
+            step = 4;
+            Current = null;
+            return false;
+        }
+
+        public void Reset()
+        {
+            step = 0;
+            Current = null;
+        }
     }
 
     private void Pop()

@@ -44,6 +44,11 @@ public sealed class PoliceDrive : Behaviour
     private static readonly WaitForSeconds Wait05 = new(0.5f);
     private static readonly WaitForSeconds Wait4 = new(4f);
 
+    // The police rams traffic often in a chase; the explosion runs are reused, so a crash allocates nothing.
+    private readonly CoroutinePool<Explosion> explosions;
+
+    public PoliceDrive() => explosions = new CoroutinePool<Explosion>(() => new Explosion(this));
+
     /// <summary>Depth ahead of the player's car from which the police stops accelerating and brakes.</summary>
     public const float BrakeDepth = 5f;
 
@@ -188,17 +193,49 @@ public sealed class PoliceDrive : Behaviour
         var car = TrafficCrash.TakeOff(other);
         if (patlamaObje != null)
             patlamaObje.Transform.Position = car.Transform.Position;
-        StartCoroutine(PatlamaRun());
+        explosions.Start(this);
     }
 
-    private IEnumerator PatlamaRun()
+    /// <summary>The blast shows for a second; the smoke from 0.5 s to 5 s.</summary>
+    private sealed class Explosion : IEnumerator
     {
-        patlamaObje?.SetActive(true);
-        yield return Wait05;
-        dumanObje?.SetActive(true);
-        yield return Wait05;
-        patlamaObje?.SetActive(false);
-        yield return Wait4;
-        dumanObje?.SetActive(false);
+        private readonly PoliceDrive police;
+        private int step;
+
+        public Explosion(PoliceDrive police) => this.police = police;
+
+        public object? Current { get; private set; }
+
+        public bool MoveNext()
+        {
+            var p = police;
+            switch (step++)
+            {
+                case 0:
+                    p.patlamaObje?.SetActive(true);
+                    Current = Wait05;
+                    return true;
+                case 1:
+                    p.dumanObje?.SetActive(true);
+                    Current = Wait05;
+                    return true;
+                case 2:
+                    p.patlamaObje?.SetActive(false);
+                    Current = Wait4;
+                    return true;
+                case 3:
+                    p.dumanObje?.SetActive(false);
+                    break;
+            }
+            step = 4;
+            Current = null;
+            return false;
+        }
+
+        public void Reset()
+        {
+            step = 0;
+            Current = null;
+        }
     }
 }

@@ -16,8 +16,8 @@ public sealed class TepeLamb : Behaviour
     public Material lightBlue = null!;
     public float time = 0.25f;
 
-    // Rebuilt only when `time` changes, so the steady flashing allocates nothing.
-    private WaitForSeconds? phaseWait;
+    // One wait, given the current length before each phase, so the flashing allocates nothing.
+    private readonly WaitForSeconds phaseWait = new(0.25f);
 
     public override void Awake()
     {
@@ -53,9 +53,7 @@ public sealed class TepeLamb : Behaviour
     /// <summary>A wait of the current `time`, read afresh at every phase.</summary>
     private WaitForSeconds PhaseWait()
     {
-        float t = float.IsFinite(time) && time > 0f ? time : 0.25f;
-        if (phaseWait == null || phaseWait.Seconds != t)
-            phaseWait = new WaitForSeconds(t);
+        phaseWait.Seconds = float.IsFinite(time) && time > 0f ? time : 0.25f;
         return phaseWait;
     }
 }
