@@ -18,7 +18,26 @@ public static class WindowRun
     {
         using var app = new AppHost(options, headless: false);
         Action<string> log = app.Services.Log;
-        RaylibLog.Install((level, message) => log($"raylib: {message}"), TraceLogLevel.Warning);
+        // raylib carries on after GLFW fails to start and then crashes, so check for a display first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            log("window: no display (DISPLAY is not set); use --headless, or run under xvfb-run");
+            return 1;
+        }
+        RaylibLog.Install(
+            (level, message) =>
+            {
+                log($"raylib: {message}");
+                if (message.Contains("Failed to initialize GLFW", StringComparison.Ordinal))
+                {
+                    // raylib 5.5 goes on to use the window it could not make and crashes; leave cleanly instead.
+                    log("window: the display could not be opened; use --headless, or run under xvfb-run");
+                    app.Store.Flush();
+                    Environment.Exit(1);
+                }
+            },
+            TraceLogLevel.Warning);
 
         bool timed = options.Screenshot != null || options.BenchFrames != null;
         var flags = ConfigFlags.ResizableWindow;
