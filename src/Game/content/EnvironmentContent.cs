@@ -3,9 +3,9 @@ using Laneweaver.Engine;
 namespace Laneweaver.Game;
 
 /// <summary>
-/// The daytime look of a drive: a clear sky fading to a pale haze at the horizon, a warm sun from
-/// ahead-left so the cars show a lit side and a shaded side, and fog that swallows the road ahead
-/// before the last tile is laid.
+/// The daytime look of a drive: a clear sky fading to a pale haze at the horizon, a warm sun over
+/// the driver's left shoulder (so the chased rears stay bright while each car keeps a shaded right
+/// side), and fog that swallows the road ahead before the last tile is laid.
 /// </summary>
 public static class EnvironmentContent
 {
@@ -22,7 +22,7 @@ public static class EnvironmentContent
             FogEnd = 380f,
         };
         var sun = new GameObject(w, "Sun");
-        sun.Transform.Rotation = Mathf.Euler(42f, -35f, 0f);
+        sun.Transform.Rotation = Mathf.Euler(42f, 65f, 0f);
         var light = sun.AddComponent<DirectionalLight>();
         light.Color = Color.Rgb(255, 244, 226);
         light.Intensity = 1.05f;
