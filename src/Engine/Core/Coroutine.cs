@@ -86,7 +86,13 @@ public sealed class CoroutineRunner
     private readonly List<Routine> running = new(32);
     private readonly Stack<Routine> spare = new(32);
 
-    internal CoroutineRunner(World world) => this.world = world;
+    internal CoroutineRunner(World world)
+    {
+        this.world = world;
+        // Enough for a drive's overlapping runs, so the first of them take no new state mid-frame.
+        for (int i = 0; i < 16; i++)
+            spare.Push(new Routine { IsDone = true });
+    }
 
     public int Count => running.Count;
 

@@ -18,12 +18,21 @@ public sealed class CoroutinePool<T>
     }
 
     private readonly Func<T> make;
-    private Entry[] entries = new Entry[2];
+    private Entry[] entries;
     private int count;
 
-    public CoroutinePool(Func<T> make) => this.make = make;
+    /// <summary>Makes <paramref name="copies"/> copies up front, so the first overlapping starts allocate nothing mid-frame.</summary>
+    public CoroutinePool(Func<T> make, int copies = 2)
+    {
+        this.make = make;
+        copies = Math.Max(1, copies);
+        entries = new Entry[copies];
+        for (int i = 0; i < copies; i++)
+            entries[i].Copy = make();
+        count = copies;
+    }
 
-    /// <summary>Copies made so far: the most runs that overlapped.</summary>
+    /// <summary>Copies made so far: those made up front, or the most runs that overlapped.</summary>
     public int Copies => count;
 
     public Coroutine Start(Behaviour owner)

@@ -44,10 +44,10 @@ public sealed class PoliceDrive : Behaviour
     private static readonly WaitForSeconds Wait05 = new(0.5f);
     private static readonly WaitForSeconds Wait4 = new(4f);
 
-    // The police rams traffic often in a chase; the explosion runs are reused, so a crash allocates nothing.
+    // The police rams traffic often in a chase, and a blast lasts 5 s; the runs are reused, so a crash allocates nothing.
     private readonly CoroutinePool<Explosion> explosions;
 
-    public PoliceDrive() => explosions = new CoroutinePool<Explosion>(() => new Explosion(this));
+    public PoliceDrive() => explosions = new CoroutinePool<Explosion>(() => new Explosion(this), copies: 4);
 
     /// <summary>Depth ahead of the player's car from which the police stops accelerating and brakes.</summary>
     public const float BrakeDepth = 5f;
