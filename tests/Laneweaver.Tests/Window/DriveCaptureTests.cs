@@ -11,18 +11,21 @@ namespace Laneweaver.Tests.Window;
 [Collection(RaylibCollection.Name)]
 public sealed class DriveCaptureTests(RaylibWindow window, ITestOutputHelper output)
 {
-    [WindowFact]
-    public void DriveWithGasHeldIsCapturedWithRoadUnderTheCar()
+    [WindowTheory]
+    [InlineData("drive", 9, 4f)]   // overtake
+    [InlineData("race", 8, 1f)]    // the rivals still just ahead
+    [InlineData("police", 10, 1.5f)] // the pursuer beside the road
+    public void DriveWithGasHeldIsCapturedWithRoadUnderTheCar(string name, int level, float seconds)
     {
-        string path = RendererTests.Shot("drive.png");
+        string path = RendererTests.Shot(name + ".png");
         var settings = window.Run(() =>
         {
-            using var f = new GameSceneFixture(gameMode: 1, level: 9, car: 1);
+            using var f = new GameSceneFixture(gameMode: 1, level: level, car: 1);
             var world = f.Host.World;
             world.Input.ScreenWidth = RaylibWindow.Width;
             world.Input.ScreenHeight = RaylibWindow.Height;
             f.Host.Press(Key.W);
-            f.Host.RunSeconds(4f);
+            f.Host.RunSeconds(seconds);
             using var painter = new FramePainter(output.WriteLine);
             painter.Paint(world, RaylibWindow.Width, RaylibWindow.Height, path);
             output.WriteLine($"{painter.Scene.DrawCalls} mesh draws, {painter.Scene.Culled} culled");
