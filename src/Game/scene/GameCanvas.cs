@@ -60,6 +60,12 @@ public sealed class GameCanvas : Behaviour
         var gm = GameManager.Instance;
         if (gm == null || !gm.IsAlive)
             return;
+        if (gm.isEndless)
+        {
+            // An endless road has no finish to show progress towards.
+            var bar = distanceSlider.Transform.Parent;
+            (bar != null ? bar.GameObject : distanceSlider.GameObject).SetActive(false);
+        }
         if (gm.isRace)
         {
             oppo1Slider.GameObject.SetActive(true);
