@@ -153,6 +153,7 @@ public sealed class Transform
         PreviousLocalPosition = localPosition;
         PreviousLocalRotation = localRotation;
         MarkDirty();
+        GameObject.World.Physics.BodiesChanged();
         GameObject.OnParentChanged();
     }
 
@@ -216,8 +217,28 @@ public sealed class Transform
         return m;
     }
 
-    private Matrix4x4 LocalMatrix(Vector3 pos, Quaternion rot) =>
-        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(pos);
+    /// <summary>Scale, then rotation, then translation, written out instead of multiplied: the same values.</summary>
+    private Matrix4x4 LocalMatrix(Vector3 pos, Quaternion rot)
+    {
+        var s = localScale;
+        // Non-finite values spread through the full products differently; keep those exactly as they were.
+        if (!float.IsFinite(pos.X + pos.Y + pos.Z) || !float.IsFinite(s.X + s.Y + s.Z))
+            return Matrix4x4.CreateScale(s) * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(pos);
+        var m = Matrix4x4.CreateFromQuaternion(rot);
+        m.M11 *= s.X;
+        m.M12 *= s.X;
+        m.M13 *= s.X;
+        m.M21 *= s.Y;
+        m.M22 *= s.Y;
+        m.M23 *= s.Y;
+        m.M31 *= s.Z;
+        m.M32 *= s.Z;
+        m.M33 *= s.Z;
+        m.M41 = pos.X;
+        m.M42 = pos.Y;
+        m.M43 = pos.Z;
+        return m;
+    }
 
     private void Refresh()
     {

@@ -398,6 +398,8 @@ public sealed partial class World
         if (c.IsDestroyed)
             return;
         c.IsDestroyed = true;
+        if (c is Rigidbody)
+            Physics.BodiesChanged();
         componentDestroyQueue.Add(c);
     }
 

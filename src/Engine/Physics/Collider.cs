@@ -35,12 +35,16 @@ public abstract class Collider : Component
     // Filled at the start of each contact pass.
     internal bool StepLive;
     internal Rigidbody? StepBody;
+    internal int BodyVersion = -1;
 
     // World box and its axis-aligned bounds, brought up to date whenever the pose or shape has
     // changed, before a ray cast or a contact pass reads them.
     internal OrientedBox StepBox;
     internal Vector3 AabbMin;
     internal Vector3 AabbMax;
+    internal bool HasBox;
+    internal Quaternion BoxRotation;
+    internal Vector3 AabbExtent;
 
     // The bounds grown by a rounding margin, so a ray rejected on them can never touch the box.
     internal Vector3 RayMin;

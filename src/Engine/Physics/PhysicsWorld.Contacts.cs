@@ -79,8 +79,11 @@ public sealed partial class PhysicsWorld
         {
             var c = sweep[i];
             c.StepLive = c.IsLive;
-            if (c.StepLive)
+            if (c.StepLive && c.BodyVersion != bodyVersion)
+            {
                 c.StepBody = c.AttachedRigidbody;
+                c.BodyVersion = bodyVersion;
+            }
         }
     }
 
@@ -91,6 +94,9 @@ public sealed partial class PhysicsWorld
             var c = sweep[i];
             float key = c.AabbMin.Z;
             int j = i - 1;
+            // Most colliders are already in place: then nothing is written.
+            if (j < 0 || !(sweep[j].AabbMin.Z > key))
+                continue;
             while (j >= 0 && sweep[j].AabbMin.Z > key)
             {
                 sweep[j + 1] = sweep[j];

@@ -59,8 +59,19 @@ public sealed partial class PhysicsWorld
     private static void ComputeBox(Collider c)
     {
         c.GetWorldBox(out var center, out var half, out var rotation);
-        c.StepBox = OrientedBox.From(center, half, rotation);
-        var ext = c.StepBox.AabbHalf;
+        if (c.HasBox && rotation == c.BoxRotation && half == c.StepBox.Half)
+        {
+            // Only moved: axes and extents stay as they were computed.
+            c.StepBox.Center = center;
+        }
+        else
+        {
+            c.StepBox = OrientedBox.From(center, half, rotation);
+            c.BoxRotation = rotation;
+            c.AabbExtent = c.StepBox.AabbHalf;
+            c.HasBox = true;
+        }
+        var ext = c.AabbExtent;
         c.AabbMin = center - ext;
         c.AabbMax = center + ext;
         var big = Vector3.Max(Vector3.Abs(c.AabbMin), Vector3.Abs(c.AabbMax));

@@ -10,6 +10,9 @@ public sealed partial class PhysicsWorld
     private readonly List<Rigidbody> bodies = new();
     private int nextColliderId;
 
+    // Moves on whenever the body a collider belongs to may have changed: bodies added or removed, re-parenting.
+    private int bodyVersion;
+
     internal PhysicsWorld(World world) => this.world = world;
 
     public int ColliderCount => colliders.Count;
@@ -40,14 +43,18 @@ public sealed partial class PhysicsWorld
         sweepHasRemoved = true;
     }
 
+    internal void BodiesChanged() => bodyVersion++;
+
     internal void Register(Rigidbody b)
     {
+        bodyVersion++;
         b.PhysicsIndex = bodies.Count;
         bodies.Add(b);
     }
 
     internal void Unregister(Rigidbody b)
     {
+        bodyVersion++;
         int i = b.PhysicsIndex;
         if (i < 0)
             return;
@@ -73,6 +80,7 @@ public sealed partial class PhysicsWorld
             b.PhysicsIndex = -1;
         colliders.Clear();
         bodies.Clear();
+        bodyVersion++;
         ClearContacts();
     }
 
