@@ -16,6 +16,51 @@ public static class EngineBench
         RayCasts(1_000);
         Figures.Title("engine: world frame with 2,000 behaviours");
         WorldFrame(2_000);
+        Figures.Title("engine: 500 objects with behaviours, 100 colliders moving through triggers");
+        SceneFrame();
+    }
+
+    /// <summary>
+    /// A small game-like scene: 500 behaviours on objects, 100 bodies shuttling across a row of
+    /// triggers so overlaps begin, stay and end all the time.
+    /// </summary>
+    private static void SceneFrame()
+    {
+        const float Frame = 1f / 60f;
+        using var host = EmptyWorld(Frame);
+        var world = host.World;
+        for (int i = 0; i < 500; i++)
+        {
+            var obj = new GameObject(world, "spinner");
+            obj.Transform.LocalPosition = new Vector3(i % 20, 5f, i / 20);
+            obj.AddComponent<Spinner>().blinks = i % 10 == 3;
+        }
+        for (int i = 0; i < 100; i++)
+        {
+            var mover = new GameObject(world, "mover");
+            mover.Transform.Position = new Vector3(0f, 0f, i * 2f);
+            mover.AddComponent<BoxCollider>().Size = Vector3.One;
+            mover.AddComponent(new Rigidbody { IsKinematic = false, AngularDamping = 0f });
+            mover.AddComponent<Shuttle>().Range = 10f;
+            mover.AddComponent<ContactCounter>();
+        }
+        for (int i = 0; i < 50; i++)
+        {
+            var gate = new GameObject(world, "gate");
+            gate.Transform.Position = new Vector3(i % 2 == 0 ? -5f : 5f, 0f, i * 4f);
+            var box = gate.AddComponent<BoxCollider>();
+            box.Size = new Vector3(1f, 2f, 4f);
+            box.IsTrigger = true;
+        }
+        host.RunFrames(300);
+        ContactCounter.Reset();
+        const int Frames = 20_000;
+        var s = Sample.Of(() => host.RunFrames(Frames));
+        Figures.Line("frames per second", Frames / s.Seconds, "fps", "0");
+        Figures.Line("per frame", s.Seconds * 1e6 / Frames, "us");
+        Figures.Line("allocated per frame", (double)s.Bytes / Frames, "bytes", "0.00");
+        Figures.Note($"      behaviours {world.BehaviourCount}, colliders {world.Physics.ColliderCount}; " +
+            $"trigger enters {ContactCounter.Enters}, stays {ContactCounter.Stays}, exits {ContactCounter.Exits} over {Frames} frames");
     }
 
     private const int Rounds = 3;
