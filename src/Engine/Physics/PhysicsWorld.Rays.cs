@@ -102,13 +102,25 @@ public sealed partial class PhysicsWorld
             wide.Add(c);
             return;
         }
-        if (!c.InWide && cellLo == c.CellLo && cellHi == c.CellHi)
+        if (c.InWide)
+            LeaveCells(c);
+        int oldLo = c.CellLo, oldHi = c.CellHi;
+        if (cellLo == oldLo && cellHi == oldHi)
             return;
-        LeaveCells(c);
+        // Moving along Z it usually enters one cell and leaves one: only those lists change.
+        // Leaving comes first, so a ring slot both left and entered keeps the collider once.
+        for (int k = oldLo; k <= oldHi; k++)
+        {
+            if (k < cellLo || k > cellHi)
+                RemoveFrom(cells[k & CellMask], c);
+        }
+        for (int k = cellLo; k <= cellHi; k++)
+        {
+            if (k < oldLo || k > oldHi)
+                cells[k & CellMask].Add(c);
+        }
         c.CellLo = cellLo;
         c.CellHi = cellHi;
-        for (int k = cellLo; k <= cellHi; k++)
-            cells[k & CellMask].Add(c);
     }
 
     private void LeaveCells(Collider c)

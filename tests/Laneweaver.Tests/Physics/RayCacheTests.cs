@@ -153,4 +153,29 @@ public class RayCacheTests
         Assert.Equal(10f, Cast(Vector3.Zero, Vector3.UnitZ, 100f, out var name)!.Value, 4);
         Assert.Equal("first", name);
     }
+
+    [Fact]
+    public void AWallSlidingAlongZStepByStepIsSeenExactlyWhereItIsNow()
+    {
+        using var host = Host();
+        var w = host.World;
+        // 45 long, moved 8.5 a step: it enters and leaves cells unevenly and wraps the whole ring of cells.
+        var wall = Box(w, "wall", new Vector3(-2.75f, 0, 1000), new Vector3(0.5f, 1, 45));
+        var faults = new List<string>();
+        for (int step = 0; step < 300; step++)
+        {
+            float z = 1000 - step * 8.5f;
+            wall.Transform.Position = new Vector3(-2.75f, 0, z);
+            if (step % 2 == 0)
+                host.RunFrames(1);
+            foreach (float offset in new[] { -23f, -22f, 0f, 22f, 23f, 2048f, -2048f })
+            {
+                bool expected = MathF.Abs(offset) < 22.5f;
+                bool hit = Laneweaver.Engine.Physics.Raycast(new Vector3(0, 0, z + offset), -Vector3.UnitX, out _, 10f);
+                if (hit != expected)
+                    faults.Add($"step {step}, offset {offset}: {(hit ? "hit" : "missed")}");
+            }
+        }
+        Assert.Empty(faults);
+    }
 }
