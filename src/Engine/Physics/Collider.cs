@@ -6,8 +6,20 @@ namespace Laneweaver.Engine;
 public abstract class Collider : Component
 {
     private bool enabled = true;
+    private bool isTrigger;
 
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger == value)
+                return;
+            isTrigger = value;
+            // Solid colliders and triggers are listed apart for rays.
+            PoseChanged();
+        }
+    }
 
     public bool Enabled
     {
@@ -54,6 +66,7 @@ public abstract class Collider : Component
     internal int CellLo;
     internal int CellHi = -1;
     internal bool InWide;
+    internal bool CellsOfTriggers;
     internal int RayStamp;
     internal bool PoseQueued;
 
@@ -71,6 +84,9 @@ public abstract class Collider : Component
     internal void PoseChanged()
     {
         if (PoseQueued || PhysicsIndex < 0)
+            return;
+        // Out of play and out of the cells, the box waits: coming back into play queues it again.
+        if (CellHi < CellLo && !InWide && !IsLive)
             return;
         PoseQueued = true;
         GameObject.World.Physics.QueuePose(this);

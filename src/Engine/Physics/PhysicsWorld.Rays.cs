@@ -16,7 +16,9 @@ public sealed partial class PhysicsWorld
     // Beyond this the cell number of a coordinate is not worth the trouble; such colliders go wide.
     private const float CellReach = 1e8f;
 
-    private readonly List<Collider>[] cells = MakeCells();
+    // Solid colliders and triggers apart: the rays of the game never look at triggers.
+    private readonly List<Collider>[] solidCells = MakeCells();
+    private readonly List<Collider>[] triggerCells = MakeCells();
     private readonly List<Collider> wide = new(16);
     private readonly List<Collider> poseQueue = new(256);
     private int rayStamp;
@@ -102,8 +104,10 @@ public sealed partial class PhysicsWorld
             wide.Add(c);
             return;
         }
-        if (c.InWide)
+        if (c.InWide || (c.CellHi >= c.CellLo && c.CellsOfTriggers != c.IsTrigger))
             LeaveCells(c);
+        c.CellsOfTriggers = c.IsTrigger;
+        var cells = c.CellsOfTriggers ? triggerCells : solidCells;
         int oldLo = c.CellLo, oldHi = c.CellHi;
         if (cellLo == oldLo && cellHi == oldHi)
             return;
@@ -130,6 +134,7 @@ public sealed partial class PhysicsWorld
             RemoveFrom(wide, c);
             c.InWide = false;
         }
+        var cells = c.CellsOfTriggers ? triggerCells : solidCells;
         for (int k = c.CellLo; k <= c.CellHi; k++)
             RemoveFrom(cells[k & CellMask], c);
         c.CellLo = 0;
@@ -152,8 +157,11 @@ public sealed partial class PhysicsWorld
 
     private void ClearRays()
     {
-        for (int i = 0; i < cells.Length; i++)
-            cells[i].Clear();
+        for (int i = 0; i < CellCount; i++)
+        {
+            solidCells[i].Clear();
+            triggerCells[i].Clear();
+        }
         wide.Clear();
         for (int i = 0; i < poseQueue.Count; i++)
             poseQueue[i].PoseQueued = false;
@@ -181,18 +189,9 @@ public sealed partial class PhysicsWorld
         if (RayCells(origin.Z, dir.Z, maxDistance, out int lo, out int hi))
         {
             int stamp = ++rayStamp;
-            for (int k = lo; k <= hi; k++)
-            {
-                var cell = cells[k & CellMask];
-                for (int i = 0; i < cell.Count; i++)
-                {
-                    var c = cell[i];
-                    if (c.RayStamp == stamp)
-                        continue;
-                    c.RayStamp = stamp;
-                    ray.Test(c);
-                }
-            }
+            TestCells(ref ray, solidCells, lo, hi, stamp);
+            if (includeTriggers)
+                TestCells(ref ray, triggerCells, lo, hi, stamp);
             for (int i = 0; i < wide.Count; i++)
                 ray.Test(wide[i]);
         }
@@ -205,6 +204,23 @@ public sealed partial class PhysicsWorld
             return false;
         hit = new RaycastHit { Collider = ray.Found, Point = origin + dir * ray.Best, Normal = ray.Normal, Distance = ray.Best };
         return true;
+    }
+
+    private static void TestCells(ref RayQuery ray, List<Collider>[] cells, int lo, int hi, int stamp)
+    {
+        for (int k = lo; k <= hi; k++)
+        {
+            var cell = cells[k & CellMask];
+            for (int i = 0; i < cell.Count; i++)
+            {
+                var c = cell[i];
+                // A collider spanning several cells is tried once.
+                if (c.RayStamp == stamp)
+                    continue;
+                c.RayStamp = stamp;
+                ray.Test(c);
+            }
+        }
     }
 
     /// <summary>The cells the segment crosses; false when it is too long for the ring (every collider is tried).</summary>

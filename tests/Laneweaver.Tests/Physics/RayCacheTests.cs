@@ -28,6 +28,7 @@ public class RayCacheTests
         "moved while inactive",
         "collider re-enabled",
         "turned to trigger",
+        "turned to trigger and back",
         "destroyed",
     };
 
@@ -78,6 +79,13 @@ public class RayCacheTests
             case "turned to trigger":
                 collider.IsTrigger = true;
                 expected = ("back", 89.5f);
+                break;
+            case "turned to trigger and back":
+                collider.IsTrigger = true;
+                box.Transform.Position = new Vector3(0, 0, 30);
+                Assert.Equal("back", CastName());
+                collider.IsTrigger = false;
+                expected = ("box", 29.5f);
                 break;
             default:
                 w.Destroy(box);
