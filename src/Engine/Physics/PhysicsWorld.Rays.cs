@@ -20,7 +20,9 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider>[] solidCells = MakeCells();
     private readonly List<Collider>[] triggerCells = MakeCells();
     private readonly List<Collider> wide = new(16);
-    private readonly List<Collider> poseQueue = new(256);
+    // An array of structs rather than a list of colliders: storing into it needs no element type check.
+    private QueuedPose[] poseQueue = new QueuedPose[256];
+    private int poseCount;
     private int rayStamp;
 
     private static List<Collider>[] MakeCells()
@@ -31,15 +33,25 @@ public sealed partial class PhysicsWorld
         return all;
     }
 
-    internal void QueuePose(Collider c) => poseQueue.Add(c);
+    private struct QueuedPose
+    {
+        public Collider Collider;
+    }
+
+    internal void QueuePose(Collider c)
+    {
+        if (poseCount == poseQueue.Length)
+            Array.Resize(ref poseQueue, poseCount * 2);
+        poseQueue[poseCount++].Collider = c;
+    }
 
     /// <summary>Recomputes the boxes of every collider that moved or changed shape since the last look.</summary>
     private void RefreshPoses()
     {
         // Computing a box never moves anything, so the queue cannot grow while it is read.
-        for (int i = 0; i < poseQueue.Count; i++)
+        for (int i = 0; i < poseCount; i++)
         {
-            var c = poseQueue[i];
+            var c = poseQueue[i].Collider;
             c.PoseQueued = false;
             if (c.PhysicsIndex < 0)
                 continue;
@@ -55,7 +67,8 @@ public sealed partial class PhysicsWorld
                 LeaveCells(c);
             }
         }
-        poseQueue.Clear();
+        Array.Clear(poseQueue, 0, poseCount);
+        poseCount = 0;
     }
 
     private static void ComputeBox(Collider c)
@@ -163,9 +176,10 @@ public sealed partial class PhysicsWorld
             triggerCells[i].Clear();
         }
         wide.Clear();
-        for (int i = 0; i < poseQueue.Count; i++)
-            poseQueue[i].PoseQueued = false;
-        poseQueue.Clear();
+        for (int i = 0; i < poseCount; i++)
+            poseQueue[i].Collider.PoseQueued = false;
+        Array.Clear(poseQueue, 0, poseCount);
+        poseCount = 0;
     }
 
     private static int Cell(float z) => (int)MathF.Floor(z / CellSize);
