@@ -40,7 +40,7 @@ public readonly struct Coroutine : IEquatable<Coroutine>
 /// <summary>The state of one running sequence; back in the world's pool when it ends.</summary>
 internal sealed class Routine
 {
-    internal readonly List<IEnumerator> Stack = new(4);
+    internal readonly List<IEnumerator> Stack = new(2);
     internal Behaviour Owner = null!;
 
     // Counts the runs this state has served, so handles of earlier runs can tell they are over.
@@ -48,7 +48,8 @@ internal sealed class Routine
     internal bool IsDone;
     internal double ResumeAtScaled = double.NegativeInfinity;
     internal double ResumeAtRealtime = double.NegativeInfinity;
-    internal Coroutine? WaitingFor;
+    internal Coroutine WaitingFor;
+    internal bool IsWaiting;
     internal Func<bool>? WaitUntil;
     internal long LastStepFrame;
 }
@@ -192,7 +193,8 @@ public sealed class CoroutineRunner
         co.Run++;
         co.Stack.Clear();
         co.Owner = null!;
-        co.WaitingFor = null;
+        co.WaitingFor = default;
+        co.IsWaiting = false;
         co.WaitUntil = null;
         co.ResumeAtScaled = double.NegativeInfinity;
         co.ResumeAtRealtime = double.NegativeInfinity;
@@ -203,11 +205,12 @@ public sealed class CoroutineRunner
 
     private bool IsReady(Routine co)
     {
-        if (co.WaitingFor is { } other)
+        if (co.IsWaiting)
         {
-            if (!other.IsDone)
+            if (!co.WaitingFor.IsDone)
                 return false;
-            co.WaitingFor = null;
+            co.WaitingFor = default;
+            co.IsWaiting = false;
         }
         if (co.WaitUntil != null)
         {
@@ -249,6 +252,7 @@ public sealed class CoroutineRunner
                     return;
                 case Coroutine other:
                     co.WaitingFor = other;
+                    co.IsWaiting = true;
                     return;
                 case IEnumerator nested:
                     co.Stack.Add(nested);
