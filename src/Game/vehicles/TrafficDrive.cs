@@ -53,9 +53,13 @@ public sealed class TrafficDrive : Behaviour
         // Speed along the car's own nose: an oncoming car runs on negative speeds but is turned round,
         // so its wheels must still roll forward.
         float forward = isThisTers ? -speed : speed;
-        var spin = new Vector3(forward * 100f * dt, 0f, 0f);
+        // One turn for every wheel, as Rotate would build it for each.
+        var spin = Mathf.Euler(new Vector3(forward * 100f * dt, 0f, 0f));
         for (int i = 0; i < lastikler.Length; i++)
-            lastikler[i].Transform.Rotate(spin);
+        {
+            var wheel = lastikler[i].Transform;
+            wheel.LocalRotation = wheel.LocalRotation * spin;
+        }
         elapsedTime += dt;
         if (elapsedTime >= 2f)
         {
