@@ -14,6 +14,9 @@ public static class WindowRun
     public const float ScreenshotDefaultSeconds = 4f;
     public const int BenchWarmUpFrames = 120;
 
+    // Managed bytes each part of the frame loop allocated since the bench started counting.
+    private static (long Input, long Step, long Sound) frameAllocations;
+
     public static int Run(Options options)
     {
         using var app = new AppHost(options, headless: false);
@@ -91,12 +94,19 @@ public static class WindowRun
 
         void Frame(float dt, string? capture = null)
         {
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
             input.Poll(world);
             WindowKeys();
+            long b1 = GC.GetAllocatedBytesForCurrentThread();
             long stepStart = Stopwatch.GetTimestamp();
             world.Step(dt);
+            long b2 = GC.GetAllocatedBytesForCurrentThread();
             long soundStart = Stopwatch.GetTimestamp();
             audio.Update(world.Audio);
+            long b3 = GC.GetAllocatedBytesForCurrentThread();
+            frameAllocations.Input += b1 - b0;
+            frameAllocations.Step += b2 - b1;
+            frameAllocations.Sound += b3 - b2;
             stepMs = Stopwatch.GetElapsedTime(stepStart, soundStart).TotalMilliseconds;
             soundMs = Stopwatch.GetElapsedTime(soundStart).TotalMilliseconds;
             painter.Paint(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), capture);
@@ -164,11 +174,18 @@ public static class WindowRun
         long drawCalls = 0;
         long vertices = 0;
         long drawAllocated = 0;
+        int allocatingFrames = 0;
         long allocated = GC.GetAllocatedBytesForCurrentThread();
+        frameAllocations = default;
         for (int i = 0; i < frames; i++)
         {
             long start = Stopwatch.GetTimestamp();
+            long before = GC.GetAllocatedBytesForCurrentThread();
             frame(HeadlessRun.FrameSeconds);
+            if (GC.GetAllocatedBytesForCurrentThread() != before)
+            {
+                allocatingFrames++;
+            }
             scene[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             sceneDraw[i] = painter.LastSceneMs;
             uiDraw[i] = painter.LastUiMs;
@@ -194,6 +211,7 @@ public static class WindowRun
         int h = Raylib.GetScreenHeight();
         Console.Out.WriteLine(string.Create(inv, $"bench: scene {world.ActiveScene} at {w}x{h}, {frames} frames after {BenchWarmUpFrames} warm-up; GL {RaylibLog.Gl}"));
         Console.Out.WriteLine(string.Create(inv, $"bench: scene frame  median {Percentile(scene, 0.5):F2} ms, p99 {Percentile(scene, 0.99):F2} ms, mean {scene.Average():F2} ms; {drawCalls / (double)frames:F0} mesh draws and {vertices / (double)frames:F0} vertices per frame; {allocated / (double)frames:F0} bytes allocated per frame ({drawAllocated / (double)frames:F0} of them by drawing)"));
+        Console.Out.WriteLine(string.Create(inv, $"bench: allocations in {allocatingFrames} of {frames} frames; bytes in all: input {frameAllocations.Input}, world step {frameAllocations.Step}, sound {frameAllocations.Sound}, drawing {drawAllocated}"));
         Console.Out.WriteLine(string.Create(inv, $"bench: split (medians) 3D {Percentile(sceneDraw, 0.5):F2} ms, UI {Percentile(uiDraw, 0.5):F2} ms, present {Percentile(present, 0.5):F2} ms, world step {Percentile(steps, 0.5):F2} ms, sound {Percentile(sounds, 0.5):F2} ms; p99s 3D {Percentile(sceneDraw, 0.99):F2}, UI {Percentile(uiDraw, 0.99):F2}, present {Percentile(present, 0.99):F2}, world step {Percentile(steps, 0.99):F2}, sound {Percentile(sounds, 0.99):F2}"));
         Console.Out.WriteLine(string.Create(inv, $"bench: empty frame  median {Percentile(empty, 0.5):F2} ms, p99 {Percentile(empty, 0.99):F2} ms (clear + present only)"));
         return 0;

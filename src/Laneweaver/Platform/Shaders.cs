@@ -39,14 +39,26 @@ public static class Shaders
         uniform vec3 ambientColor;
         uniform vec3 viewPos;
         uniform float unlit;
+        uniform int fogMode;
+        uniform float fogStart;
+        uniform float fogEnd;
+        uniform float fogDensity;
         out vec3 fragPosition;
         out vec4 fragColor;
         out vec3 fragNormal;
+        out float fragFog;
         // Bright sunlit colours roll off instead of clipping flat.
         vec3 shoulder(vec3 c)
         {
             vec3 over = max(c - vec3(0.8), vec3(0.0));
             return min(c, vec3(0.8)) + over / (vec3(1.0) + over * 5.0);
+        }
+        float visibility(float d)
+        {
+            if (fogMode == 0) return clamp((fogEnd - d) / max(fogEnd - fogStart, 0.0001), 0.0, 1.0);
+            if (fogMode == 1) return clamp(exp(-fogDensity * d), 0.0, 1.0);
+            float k = fogDensity * d;
+            return clamp(exp(-k * k), 0.0, 1.0);
         }
         void main()
         {
@@ -60,6 +72,8 @@ public static class Shaders
             vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
             vec3 light = ambient + lightColor * diffuse;
             fragColor = vec4(mix(shoulder(albedo.rgb * light), albedo.rgb, unlit), albedo.a);
+            // Fog per vertex for fine meshes spares every covered pixel a distance.
+            fragFog = visibility(length(viewPos - fragPosition));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -69,17 +83,12 @@ public static class Shaders
         in vec3 fragPosition;
         in vec4 fragColor;
         in vec3 fragNormal;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 viewPos;
-        uniform vec3 fogColor;
-        uniform vec3 emission;
-        uniform float gloss;
-        uniform float unlit;
+        in float fragFog;
         uniform int fogMode;
         uniform float fogStart;
         uniform float fogEnd;
         uniform float fogDensity;
+        uniform float fogPerPixel;
         float visibility(float d)
         {
             if (fogMode == 0) return clamp((fogEnd - d) / max(fogEnd - fogStart, 0.0001), 0.0, 1.0);
@@ -87,6 +96,13 @@ public static class Shaders
             float k = fogDensity * d;
             return clamp(exp(-k * k), 0.0, 1.0);
         }
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec3 emission;
+        uniform float gloss;
+        uniform float unlit;
         out vec4 finalColor;
         void main()
         {
@@ -98,8 +114,10 @@ public static class Shaders
                 vec3 h = normalize(l + normalize(viewPos - fragPosition));
                 if (dot(n, l) > 0.0) lit += lightColor * (gloss * pow(max(dot(n, h), 0.0), 8.0 + 56.0 * gloss));
             }
+            // A big triangle spans too much distance for the corners' fog to blend right across it.
+            float fog = fogPerPixel > 0.5 ? visibility(length(viewPos - fragPosition)) : fragFog;
             // Glow is added after the fog so lamps stay bright in the distance.
-            finalColor = vec4(mix(fogColor, lit, visibility(length(viewPos - fragPosition))) + emission, fragColor.a);
+            finalColor = vec4(mix(fogColor, lit, fog) + emission, fragColor.a);
         }
         """;
 
@@ -118,14 +136,26 @@ public static class Shaders
         uniform vec3 ambientColor;
         uniform mediump vec3 viewPos;
         uniform mediump float unlit;
+        uniform mediump int fogMode;
+        uniform mediump float fogStart;
+        uniform mediump float fogEnd;
+        uniform mediump float fogDensity;
         varying vec3 fragPosition;
         varying vec4 fragColor;
         varying vec3 fragNormal;
+        varying float fragFog;
         // Bright sunlit colours roll off instead of clipping flat.
         vec3 shoulder(vec3 c)
         {
             vec3 over = max(c - vec3(0.8), vec3(0.0));
             return min(c, vec3(0.8)) + over / (vec3(1.0) + over * 5.0);
+        }
+        float visibility(float d)
+        {
+            if (fogMode == 0) return clamp((fogEnd - d) / max(fogEnd - fogStart, 0.0001), 0.0, 1.0);
+            if (fogMode == 1) return clamp(exp(-fogDensity * d), 0.0, 1.0);
+            float k = fogDensity * d;
+            return clamp(exp(-k * k), 0.0, 1.0);
         }
         void main()
         {
@@ -139,6 +169,8 @@ public static class Shaders
             vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
             vec3 light = ambient + lightColor * diffuse;
             fragColor = vec4(mix(shoulder(albedo.rgb * light), albedo.rgb, unlit), albedo.a);
+            // Fog per vertex for fine meshes spares every covered pixel a distance.
+            fragFog = visibility(length(viewPos - fragPosition));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -149,17 +181,12 @@ public static class Shaders
         varying vec3 fragPosition;
         varying vec4 fragColor;
         varying vec3 fragNormal;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 viewPos;
-        uniform vec3 fogColor;
-        uniform vec3 emission;
-        uniform float gloss;
-        uniform float unlit;
+        varying float fragFog;
         uniform int fogMode;
         uniform float fogStart;
         uniform float fogEnd;
         uniform float fogDensity;
+        uniform float fogPerPixel;
         float visibility(float d)
         {
             if (fogMode == 0) return clamp((fogEnd - d) / max(fogEnd - fogStart, 0.0001), 0.0, 1.0);
@@ -167,6 +194,13 @@ public static class Shaders
             float k = fogDensity * d;
             return clamp(exp(-k * k), 0.0, 1.0);
         }
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec3 emission;
+        uniform float gloss;
+        uniform float unlit;
         void main()
         {
             vec3 lit = fragColor.rgb;
@@ -177,8 +211,10 @@ public static class Shaders
                 vec3 h = normalize(l + normalize(viewPos - fragPosition));
                 if (dot(n, l) > 0.0) lit += lightColor * (gloss * pow(max(dot(n, h), 0.0), 8.0 + 56.0 * gloss));
             }
+            // A big triangle spans too much distance for the corners' fog to blend right across it.
+            float fog = fogPerPixel > 0.5 ? visibility(length(viewPos - fragPosition)) : fragFog;
             // Glow is added after the fog so lamps stay bright in the distance.
-            gl_FragColor = vec4(mix(fogColor, lit, visibility(length(viewPos - fragPosition))) + emission, fragColor.a);
+            gl_FragColor = vec4(mix(fogColor, lit, fog) + emission, fragColor.a);
         }
         """;
 
@@ -263,6 +299,8 @@ public sealed unsafe class LitFogShader : IDisposable
     private readonly int emission;
     private readonly int gloss;
     private readonly int unlit;
+    private readonly int fogPerPixel;
+    private float perPixel = -1f;
     private (Vector3 Emission, float Gloss, float Unlit) surface = (new Vector3(-1), -1, -1);
 
     internal LitFogShader(Shader shader, ShaderDialect dialect)
@@ -272,7 +310,7 @@ public sealed unsafe class LitFogShader : IDisposable
         if (dialect == ShaderDialect.Default)
         {
             lightDir = lightColor = ambientColor = viewPos = fogColor = fogMode = fogStart = fogEnd = fogDensity = -1;
-            emission = gloss = unlit = -1;
+            emission = gloss = unlit = fogPerPixel = -1;
             return;
         }
         lightDir = Raylib.GetShaderLocation(shader, "lightDir");
@@ -287,6 +325,7 @@ public sealed unsafe class LitFogShader : IDisposable
         emission = Raylib.GetShaderLocation(shader, "emission");
         gloss = Raylib.GetShaderLocation(shader, "gloss");
         unlit = Raylib.GetShaderLocation(shader, "unlit");
+        fogPerPixel = Raylib.GetShaderLocation(shader, "fogPerPixel");
     }
 
     internal static LitFogShader Unlit() =>
@@ -338,6 +377,18 @@ public sealed unsafe class LitFogShader : IDisposable
         Set(emission, glow);
         Set(gloss, glossiness);
         Set(unlit, next.Item3);
+    }
+
+    /// <summary>Whether the fog is worked out per pixel (meshes with big triangles) or blended from the corners. Unchanged values are not sent again.</summary>
+    public void SetFogPerPixel(bool on)
+    {
+        float next = on ? 1f : 0f;
+        if (next == perPixel)
+        {
+            return;
+        }
+        perPixel = next;
+        Set(fogPerPixel, next);
     }
 
     /// <summary>Makes every material of <paramref name="model"/> draw with this shader.</summary>

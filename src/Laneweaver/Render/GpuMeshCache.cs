@@ -15,6 +15,7 @@ public sealed class GpuMesh
         Center = (source.BoundsMin + source.BoundsMax) * 0.5f;
         Radius = (source.BoundsMax - source.BoundsMin).Length() * 0.5f;
         Extent = (source.BoundsMax - source.BoundsMin) * 0.5f;
+        LongestEdge = MeasureLongestEdge(source);
     }
 
     internal GpuMeshCache Owner { get; }
@@ -25,7 +26,29 @@ public sealed class GpuMesh
 
     /// <summary>Half the size of the mesh's box.</summary>
     public Vector3 Extent { get; }
+    /// <summary>The longest triangle edge, in mesh units.</summary>
+    public float LongestEdge { get; }
+
     internal long LastUsedFrame;
+
+    private static float MeasureLongestEdge(Mesh m)
+    {
+        float longest = 0f;
+        var p = m.Positions;
+        var idx = m.Indices;
+        for (int i = 0; i + 2 < idx.Length; i += 3)
+        {
+            int a = idx[i];
+            int b = idx[i + 1];
+            int c = idx[i + 2];
+            if ((uint)a >= (uint)p.Length || (uint)b >= (uint)p.Length || (uint)c >= (uint)p.Length)
+            {
+                continue;
+            }
+            longest = MathF.Max(longest, MathF.Max(Vector3.DistanceSquared(p[a], p[b]), MathF.Max(Vector3.DistanceSquared(p[b], p[c]), Vector3.DistanceSquared(p[c], p[a]))));
+        }
+        return MathF.Sqrt(longest);
+    }
 }
 
 /// <summary>

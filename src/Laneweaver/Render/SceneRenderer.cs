@@ -18,6 +18,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
 
+    // Triangles longer than this (world units) get their fog per pixel; shorter ones blend it from the corners.
+    private const float FogVertexEdge = 12f;
+
     // Cached delegates: sorting with a comparer object would allocate one per call.
     private static readonly Comparison<DrawItem> NearFirst = (a, b) => a.Distance.CompareTo(b.Distance);
     private static readonly Comparison<DrawItem> FarFirst = (a, b) => b.Distance.CompareTo(a.Distance);
@@ -281,6 +284,11 @@ public sealed unsafe class SceneRenderer : IDisposable
             var r = renderers[i];
             if (!r.IsVisible)
             {
+                // Pooled objects wait hidden; uploading their meshes now keeps the first sight of one from costing a frame.
+                if (r.Mesh != null && !r.IsDestroyed)
+                {
+                    meshes.Get(r.Mesh);
+                }
                 continue;
             }
             var gpu = meshes.Get(r.Mesh!);
@@ -346,6 +354,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         var e = mat.Emission;
         shader.SetSurface(new Vector3(e.R, e.G, e.B) * e.A, Math.Clamp(mat.Gloss, 0f, 1f), mat.Unlit);
+        shader.SetFogPerPixel(gpu.LongestEdge * MaxScale(m) > FogVertexEdge);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(mat.Color);
         // A mirrored object (a negative scale) turns its faces inside out.
         bool mirrored = m.GetDeterminant() < 0f;
