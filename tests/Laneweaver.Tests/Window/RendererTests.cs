@@ -128,6 +128,41 @@ public sealed class RendererTests(RaylibWindow window, ITestOutputHelper output)
         Assert.True(pixel.R is > 90 and < 170 && pixel.B is > 90 and < 170 && pixel.G < 30, $"pixel at {at} is {pixel}, not a blend of red and blue");
     }
 
+    [WindowFact]
+    public void HiddenPooledMeshIsUploadedBeforeItIsFirstShown()
+    {
+        // A pooled car waits inactive; showing it later must not upload (and allocate) mid-drive.
+        (bool uploadedWhileHidden, long shownBytes, int shownDraws) = window.Run(() =>
+        {
+            using var host = new HeadlessHost(seed: 5);
+            host.World.RegisterScene("pool", w =>
+            {
+                var cam = new GameObject(w, "Camera");
+                cam.Transform.Position = new Vector3(0, 4, -8);
+                cam.Transform.LookAt(Vector3.Zero);
+                cam.AddComponent<Laneweaver.Engine.Camera>();
+                var car = new GameObject(w, "Pooled");
+                Draw(car, MeshBuilder.Box(new Vector3(2, 1, 4), EColor.White), new Material("car", EColor.Rgb(200, 30, 30)));
+                car.SetActive(false);
+            });
+            host.World.Input.ScreenWidth = W;
+            host.World.Input.ScreenHeight = H;
+            host.Load("pool");
+            host.RunFrames(1);
+            using var painter = new FramePainter(_ => { });
+            painter.Paint(host.World, W, H);
+            var pooled = host.Find("Pooled");
+            bool uploaded = pooled.GetComponent<MeshRenderer>()!.Mesh!.BackendHandle != null;
+            pooled.SetActive(true);
+            host.RunFrames(1);
+            painter.Paint(host.World, W, H);
+            return (uploaded, painter.LastAllocatedBytes, painter.Scene.DrawCalls);
+        });
+        Assert.True(uploadedWhileHidden, "the hidden mesh was not uploaded");
+        Assert.Equal(1, shownDraws);
+        Assert.Equal(0, shownBytes);
+    }
+
     [WindowTheory]
     [InlineData(UiShape.Play)]
     [InlineData(UiShape.TriangleLeft)]
