@@ -1,3 +1,4 @@
+using System.Numerics;
 using Laneweaver.Engine;
 using Laneweaver.Game;
 using Xunit;
@@ -175,5 +176,92 @@ public class ObjectPoolTests
         Time.TimeScale = 1f;
         f.Host.RunSeconds(0.2f);
         Assert.False(spark.ActiveSelf);
+    }
+
+    [Fact]
+    public void ACollectablePlaysItsAnimationAndLeavesWhenTheCarTouchesIt()
+    {
+        using var h = new HeadlessHost(frameSeconds: 0.02f);
+        GameObject pickup = null!, car = null!, other = null!;
+        Animator anim = null!;
+        h.World.RegisterScene("collect", w =>
+        {
+            pickup = new GameObject(w, "Star") { Tag = "Star" };
+            pickup.Transform.Position = new Vector3(0f, 1f, 20f);
+            pickup.AddComponent<BoxCollider>().IsTrigger = true;
+            anim = pickup.AddComponent<Animator>();
+            anim.Bind("start", new AnimationClip("collect", false, new AnimationTrack(AnimationChannel.Scale, new Keyframe(0f, 1f), new Keyframe(0.1f, 0f))));
+            pickup.AddComponent<Collectable>().anim = anim;
+            car = Body(w, "Player", new Vector3(0f, 1f, 0f));
+            other = Body(w, "TrafficCar", new Vector3(0f, 1f, -20f));
+        });
+        h.Load("collect");
+        h.RunFrames(2);
+
+        // Anything but the player's car passes through.
+        other.Transform.Position = new Vector3(0f, 1f, 20f);
+        h.RunFrames(10);
+        Assert.True(pickup.ActiveSelf);
+        Assert.Null(anim.CurrentTrigger);
+        other.Transform.Position = new Vector3(0f, 1f, -20f);
+        h.RunFrames(2);
+
+        car.Transform.Position = new Vector3(0f, 1f, 20f);
+        h.RunFrames(2);
+        Assert.True(pickup.ActiveSelf);
+        Assert.Equal("start", anim.CurrentTrigger);
+        h.RunSeconds(0.1f);
+        Assert.False(pickup.ActiveSelf);
+    }
+
+    private static GameObject Body(Laneweaver.Engine.World w, string tag, Vector3 at)
+    {
+        var go = new GameObject(w, tag) { Tag = tag };
+        go.Transform.Position = at;
+        go.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 1.2f, 4f);
+        go.AddComponent<Rigidbody>().IsKinematic = true;
+        return go;
+    }
+
+    // left side, wide layout, expected local position, turn about the vertical in degrees
+    public static TheoryData<bool, bool, Vector3, float> Lamps => new()
+    {
+        { true, false, new Vector3(-7f, 0f, 15f), 90f },
+        { true, true, new Vector3(-10f, 0f, 15f), 90f },
+        { false, false, new Vector3(7f, 0f, -15f), -90f },
+        { false, true, new Vector3(10f, 0f, -15f), -90f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Lamps))]
+    public void AStreetLampTakesItsRoadsideEachTimeItsTileIsLaid(bool left, bool wide, Vector3 at, float turn)
+    {
+        using var h = new HeadlessHost(frameSeconds: 0.02f);
+        GameObject tile = null!;
+        StreetLight lamp = null!;
+        h.World.RegisterScene("lamp", w =>
+        {
+            tile = new GameObject(w, "Tile");
+            tile.SetActive(false);
+            var go = new GameObject(w, "Lamp");
+            go.Transform.SetParent(tile.Transform, false);
+            lamp = go.AddComponent<StreetLight>();
+            lamp.isLeft = left;
+            lamp.is3f = wide;
+        });
+        h.Load("lamp");
+        for (int laid = 0; laid < 2; laid++)
+        {
+            lamp.Transform.LocalPosition = new Vector3(3f, 3f, 3f);
+            lamp.Transform.LocalRotation = Quaternion.Identity;
+            tile.SetActive(true);
+            Assert.Equal(at, lamp.Transform.LocalPosition);
+            // A +90 turn about the vertical takes the lamp's forward (+z) to +x.
+            var forward = Vector3.Transform(Vector3.UnitZ, lamp.Transform.LocalRotation);
+            float sign = MathF.Sign(turn);
+            Assert.Equal(sign, forward.X, 4);
+            Assert.Equal(0f, forward.Z, 4);
+            tile.SetActive(false);
+        }
     }
 }
