@@ -153,8 +153,7 @@ public class PickupSpawnTests
     [Fact]
     public void ARowThePoolCannotFillKeepsItsSpacing()
     {
-        // Three diamonds, none may be added: a row of six gets its first, third and fourth places
-        // when the second diamond is still on the road.
+        // Three diamonds and no growing: a row of six fills its first three places, 5 apart.
         using var f = Road(0, w => RowsOf(w, new ObjectPoolItem(Pickups.Diamond(), 3, shouldExpand: false)));
         Force(f, (0, 4, 1), (1, 6, 5));
         f.Tiles.SpawnBonusDiamonds(100f);
@@ -272,13 +271,13 @@ public class PickupSpawnTests
     }
 
     [Theory]
-    [InlineData(5f, 0)]
-    [InlineData(4.5f, 1)]
-    public void ACarFullOfNitroGetsNoneOnTheRoad(float nosTime, int expectSome)
+    [InlineData(5f, false)]
+    [InlineData(4.5f, true)]
+    public void ACarFullOfNitroGetsNoneOnTheRoad(float nosTime, bool expectSome)
     {
         using var f = Drive(4, 3, nosTime: nosTime);
         var nos = Recycle(f, 300).Where(p => p.tag == "Nos").ToList();
-        if (expectSome == 0)
+        if (!expectSome)
         {
             Assert.Empty(nos);
             return;
