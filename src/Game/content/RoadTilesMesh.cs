@@ -67,12 +67,14 @@ public static class RoadTilesMesh
     private static void AddRail(MeshBuilder b, float x, float towardRoad)
     {
         float beamX = x + towardRoad * 0.12f;
+        var reflectorFacing = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -towardRoad * MathF.PI * 0.5f);
         b.AddBox(new Vector3(beamX, 0.62f, 0), new Vector3(0.08f, 0.34f, RoadLayout.TileLength), RailSteel);
         b.AddBox(new Vector3(beamX + towardRoad * 0.045f, 0.62f, 0), new Vector3(0.02f, 0.08f, RoadLayout.TileLength), PostSteel);
         for (float z = -HalfLength + 1.5f; z < HalfLength; z += 3f)
         {
             b.AddBox(new Vector3(x, 0.38f, z), new Vector3(0.12f, 0.76f, 0.12f), PostSteel);
-            b.AddBox(new Vector3(beamX + towardRoad * 0.05f, 0.62f, z), new Vector3(0.02f, 0.07f, 0.14f), Reflector);
+            // Only the road can see a reflector, so it is one face towards it rather than a box.
+            b.AddQuad(new Vector3(beamX + towardRoad * 0.056f, 0.62f, z), reflectorFacing, 0.07f, 0.14f, Reflector);
         }
     }
 }
