@@ -25,6 +25,69 @@ public enum FogMode
 /// </summary>
 public static class Shaders
 {
+    // Shared by both dialects; each stage's header declares what these read.
+    private const string Visibility = """
+
+        float visibility(float d)
+        {
+            if (fogMode == 0) return clamp((fogEnd - d) / max(fogEnd - fogStart, 0.0001), 0.0, 1.0);
+            if (fogMode == 1) return clamp(exp(-fogDensity * d), 0.0, 1.0);
+            float k = fogDensity * d;
+            return clamp(exp(-k * k), 0.0, 1.0);
+        }
+
+        """;
+
+    private const string Common = """
+
+        // Bright sunlit colours roll off instead of clipping flat.
+        vec3 shoulder(vec3 c)
+        {
+            vec3 over = max(c - vec3(0.8), vec3(0.0));
+            return min(c, vec3(0.8)) + over / (vec3(1.0) + over * 5.0);
+        }
+
+        """ + Visibility;
+
+    private const string VertexMain = """
+        void main()
+        {
+            // Lighting per vertex: the meshes are flat-faced, and a software rasterizer pays per pixel.
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec4 albedo = colDiffuse * vertexColor;
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragNormal = n;
+            float diffuse = max(dot(n, -normalize(lightDir)), 0.0);
+            // Ambient a little stronger from the sky than from the ground.
+            vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
+            vec3 light = ambient + lightColor * diffuse;
+            fragColor = vec4(mix(shoulder(albedo.rgb * light), albedo.rgb, unlit), albedo.a);
+            // Fog per vertex for fine meshes spares every covered pixel a distance.
+            fragFog = visibility(length(viewPos - fragPosition));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+
+        """;
+
+    private const string FragmentMain = """
+        void main()
+        {
+            vec3 lit = fragColor.rgb;
+            if (gloss > 0.0 && unlit < 0.5)
+            {
+                vec3 n = normalize(fragNormal);
+                vec3 l = -normalize(lightDir);
+                vec3 h = normalize(l + normalize(viewPos - fragPosition));
+                if (dot(n, l) > 0.0) lit += lightColor * (gloss * pow(max(dot(n, h), 0.0), 8.0 + 56.0 * gloss));
+            }
+            // A big triangle spans too much distance for the corners' fog to blend right across it.
+            float fog = fogPerPixel > 0.5 ? visibility(length(viewPos - fragPosition)) : fragFog;
+            // Glow is added after the fog so lamps stay bright in the distance.
+            finalColor = vec4(mix(fogColor, lit, fog) + emission, fragColor.a);
+        }
+
+        """;
+
     public const string LitFogVertex330 = """
         #version 330
         in vec3 vertexPosition;
@@ -47,36 +110,7 @@ public static class Shaders
         out vec4 fragColor;
         out vec3 fragNormal;
         out float fragFog;
-        // Bright sunlit colours roll off instead of clipping flat.
-        vec3 shoulder(vec3 c)
-        {
-            vec3 over = max(c - vec3(0.8), vec3(0.0));
-            return min(c, vec3(0.8)) + over / (vec3(1.0) + over * 5.0);
-        }
-        float visibility(float d)
-        {
-            if (fogMode == 0) return clamp((fogEnd - d) / max(fogEnd - fogStart, 0.0001), 0.0, 1.0);
-            if (fogMode == 1) return clamp(exp(-fogDensity * d), 0.0, 1.0);
-            float k = fogDensity * d;
-            return clamp(exp(-k * k), 0.0, 1.0);
-        }
-        void main()
-        {
-            // Lighting per vertex: the meshes are flat-faced, and a software rasterizer pays per pixel.
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            vec4 albedo = colDiffuse * vertexColor;
-            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragNormal = n;
-            float diffuse = max(dot(n, -normalize(lightDir)), 0.0);
-            // Ambient a little stronger from the sky than from the ground.
-            vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
-            vec3 light = ambient + lightColor * diffuse;
-            fragColor = vec4(mix(shoulder(albedo.rgb * light), albedo.rgb, unlit), albedo.a);
-            // Fog per vertex for fine meshes spares every covered pixel a distance.
-            fragFog = visibility(length(viewPos - fragPosition));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
+        """ + Common + VertexMain;
 
     public const string LitFogFragment330 = """
         #version 330
@@ -89,13 +123,6 @@ public static class Shaders
         uniform float fogEnd;
         uniform float fogDensity;
         uniform float fogPerPixel;
-        float visibility(float d)
-        {
-            if (fogMode == 0) return clamp((fogEnd - d) / max(fogEnd - fogStart, 0.0001), 0.0, 1.0);
-            if (fogMode == 1) return clamp(exp(-fogDensity * d), 0.0, 1.0);
-            float k = fogDensity * d;
-            return clamp(exp(-k * k), 0.0, 1.0);
-        }
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 viewPos;
@@ -104,22 +131,7 @@ public static class Shaders
         uniform float gloss;
         uniform float unlit;
         out vec4 finalColor;
-        void main()
-        {
-            vec3 lit = fragColor.rgb;
-            if (gloss > 0.0 && unlit < 0.5)
-            {
-                vec3 n = normalize(fragNormal);
-                vec3 l = -normalize(lightDir);
-                vec3 h = normalize(l + normalize(viewPos - fragPosition));
-                if (dot(n, l) > 0.0) lit += lightColor * (gloss * pow(max(dot(n, h), 0.0), 8.0 + 56.0 * gloss));
-            }
-            // A big triangle spans too much distance for the corners' fog to blend right across it.
-            float fog = fogPerPixel > 0.5 ? visibility(length(viewPos - fragPosition)) : fragFog;
-            // Glow is added after the fog so lamps stay bright in the distance.
-            finalColor = vec4(mix(fogColor, lit, fog) + emission, fragColor.a);
-        }
-        """;
+        """ + Visibility + FragmentMain;
 
     public const string LitFogVertex100 = """
         #version 100
@@ -144,36 +156,7 @@ public static class Shaders
         varying vec4 fragColor;
         varying vec3 fragNormal;
         varying float fragFog;
-        // Bright sunlit colours roll off instead of clipping flat.
-        vec3 shoulder(vec3 c)
-        {
-            vec3 over = max(c - vec3(0.8), vec3(0.0));
-            return min(c, vec3(0.8)) + over / (vec3(1.0) + over * 5.0);
-        }
-        float visibility(float d)
-        {
-            if (fogMode == 0) return clamp((fogEnd - d) / max(fogEnd - fogStart, 0.0001), 0.0, 1.0);
-            if (fogMode == 1) return clamp(exp(-fogDensity * d), 0.0, 1.0);
-            float k = fogDensity * d;
-            return clamp(exp(-k * k), 0.0, 1.0);
-        }
-        void main()
-        {
-            // Lighting per vertex: the meshes are flat-faced, and a software rasterizer pays per pixel.
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            vec4 albedo = colDiffuse * vertexColor;
-            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragNormal = n;
-            float diffuse = max(dot(n, -normalize(lightDir)), 0.0);
-            // Ambient a little stronger from the sky than from the ground.
-            vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
-            vec3 light = ambient + lightColor * diffuse;
-            fragColor = vec4(mix(shoulder(albedo.rgb * light), albedo.rgb, unlit), albedo.a);
-            // Fog per vertex for fine meshes spares every covered pixel a distance.
-            fragFog = visibility(length(viewPos - fragPosition));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
+        """ + Common + VertexMain;
 
     public const string LitFogFragment100 = """
         #version 100
@@ -187,13 +170,6 @@ public static class Shaders
         uniform float fogEnd;
         uniform float fogDensity;
         uniform float fogPerPixel;
-        float visibility(float d)
-        {
-            if (fogMode == 0) return clamp((fogEnd - d) / max(fogEnd - fogStart, 0.0001), 0.0, 1.0);
-            if (fogMode == 1) return clamp(exp(-fogDensity * d), 0.0, 1.0);
-            float k = fogDensity * d;
-            return clamp(exp(-k * k), 0.0, 1.0);
-        }
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 viewPos;
@@ -201,22 +177,8 @@ public static class Shaders
         uniform vec3 emission;
         uniform float gloss;
         uniform float unlit;
-        void main()
-        {
-            vec3 lit = fragColor.rgb;
-            if (gloss > 0.0 && unlit < 0.5)
-            {
-                vec3 n = normalize(fragNormal);
-                vec3 l = -normalize(lightDir);
-                vec3 h = normalize(l + normalize(viewPos - fragPosition));
-                if (dot(n, l) > 0.0) lit += lightColor * (gloss * pow(max(dot(n, h), 0.0), 8.0 + 56.0 * gloss));
-            }
-            // A big triangle spans too much distance for the corners' fog to blend right across it.
-            float fog = fogPerPixel > 0.5 ? visibility(length(viewPos - fragPosition)) : fragFog;
-            // Glow is added after the fog so lamps stay bright in the distance.
-            gl_FragColor = vec4(mix(fogColor, lit, fog) + emission, fragColor.a);
-        }
-        """;
+        #define finalColor gl_FragColor
+        """ + Visibility + FragmentMain;
 
     /// <summary>The dialects worth trying on the current GL context, best first.</summary>
     public static IReadOnlyList<ShaderDialect> Preference(GlVersion version) => version switch
