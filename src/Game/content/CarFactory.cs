@@ -11,15 +11,15 @@ public static class CarFactory
 {
     public const int CarCount = 9;
 
-    private static readonly Material Paint = new("car paint", Color.White) { Gloss = 0.75f };
-    private static readonly Material Glass = new("car glass", Color.White) { Gloss = 1f };
-    private static readonly Material Rubber = new("car wheel", Color.White) { Gloss = 0.25f };
-    private static readonly Material HeadLamp = new("head lamp", Color.Rgb(255, 252, 235)) { Emission = Color.Rgb(255, 240, 200) };
-    private static readonly Material TailLamp = new("tail lamp", Color.Rgb(150, 15, 15)) { Emission = Color.Rgb(110, 0, 0) };
-    private static readonly Material BrakeLamp = new("brake lamp", Color.Rgb(255, 40, 35)) { Emission = Color.Rgb(255, 25, 15) };
-
-    /// <summary>Roll and pitch of the body: it rolls away from a lane change and squats under gas.</summary>
-    private static readonly BodyLean Lean = new() { RollParameter = "X", PitchParameter = "Y", RollDegrees = 3.5f, PitchDegrees = -2.2f, Response = 7f };
+    // The body rolls away from a lane change and squats under gas.
+    private static readonly CarLook Look = new(
+        Paint: new("car paint", Color.White) { Gloss = 0.75f },
+        Glass: new("car glass", Color.White) { Gloss = 1f },
+        HeadLamp: new("head lamp", Color.Rgb(255, 252, 235)) { Emission = Color.Rgb(255, 240, 200) },
+        TailLamp: new("tail lamp", Color.Rgb(150, 15, 15)) { Emission = Color.Rgb(110, 0, 0) },
+        BrakeLamp: new("brake lamp", Color.Rgb(255, 40, 35)) { Emission = Color.Rgb(255, 25, 15) },
+        Rubber: new("car wheel", Color.White) { Gloss = 0.25f },
+        Lean: new() { RollParameter = "X", PitchParameter = "Y", RollDegrees = 3.5f, PitchDegrees = -2.2f, Response = 7f });
 
     public static Template[] CarTemplates()
     {
@@ -56,23 +56,7 @@ public static class CarFactory
         var root = new GameObject(w, m.Name);
         root.Transform.Interpolate = true;
 
-        // The body is the first child, so the body controller is the first animator found on the car.
-        var body = CarEffects.Child(w, root.Transform, "body", Vector3.Zero);
-        body.AddComponent<MeshRenderer>().Set(meshes.Body, Paint);
-        CarEffects.Child(w, body.Transform, "glass", Vector3.Zero).AddComponent<MeshRenderer>().Set(meshes.Glass, Glass);
-        CarEffects.Child(w, body.Transform, "head lamps", Vector3.Zero).AddComponent<MeshRenderer>().Set(meshes.HeadLamps, HeadLamp);
-        CarEffects.Child(w, body.Transform, "tail lamps", Vector3.Zero).AddComponent<MeshRenderer>().Set(meshes.TailLamps, TailLamp);
-        var bodyAnim = body.AddComponent<Animator>().BindLean(Lean);
-        float lampY = m.RideHeight + m.BodyHeight * 0.74f;
-        var frenLamba = CarEffects.BrakeGlow(w, body.Transform, meshes.BrakeGlow, BrakeLamp, m.Width, lampY, -m.Length * 0.5f);
-
-        var wheels = new GameObject[4];
-        string[] names = ["wheel FL", "wheel FR", "wheel RL", "wheel RR"];
-        for (int i = 0; i < 4; i++)
-        {
-            wheels[i] = CarEffects.Child(w, root.Transform, names[i], meshes.WheelPositions[i]);
-            wheels[i].AddComponent<MeshRenderer>().Set(meshes.Wheel, Rubber);
-        }
+        var shell = CarShell.Build(w, root.Transform, m, meshes, Look);
 
         var pivot = CarEffects.Child(w, root.Transform, "pivot", new Vector3(0, meshes.TopHeight * 0.8f, 0));
         if (!driven)
@@ -80,16 +64,10 @@ public static class CarFactory
 
         var egsoz = CarEffects.ExhaustFlame(w, root.Transform, meshes.ExhaustEnds);
         var nos = CarEffects.NitroFlames(w, root.Transform, meshes.ExhaustEnds);
-        var patlama = CarEffects.Explosion(w, root.Transform, m.RideHeight + m.BodyHeight);
-        var duman = CarEffects.Smoke(w, root.Transform, new Vector3(0, m.RideHeight + m.BodyHeight, m.Length * 0.3f));
+        var (patlama, duman) = CarShell.Wreck(w, root.Transform, m);
         var izi = CarEffects.TyreMarks(w, root.Transform, meshes.RearWheelContacts, m.WheelWidth, out var izAnim);
 
-        var box = root.AddComponent<BoxCollider>();
-        box.Center = new Vector3(0, meshes.TopHeight * 0.5f, 0);
-        box.Size = new Vector3(m.Width, meshes.TopHeight, m.Length);
-        var rb = root.AddComponent<Rigidbody>();
-        rb.IsKinematic = true;
-        rb.Mass = 1200f;
+        var rb = CarShell.Solid(root, m, meshes, mass: 1200f);
 
         var carAudio = root.AddComponent<AudioSource>();
         carAudio.Clip = EngineSounds.Engine;
@@ -104,12 +82,12 @@ public static class CarFactory
 
         var drive = root.AddComponent<PlayerDrive>();
         drive.carId = carId;
-        drive.frenLamba = frenLamba;
+        drive.frenLamba = shell.FrenLamba;
         drive.pivot = pivot;
         drive.nosAudio = nosAudio;
         drive.carAudio = carAudio;
         drive.egsozPatlama = egsoz;
-        drive.lastikler = wheels;
+        drive.lastikler = shell.Wheels;
         drive.nosObjects = nos;
         drive.patlamaObje = patlama;
         drive.dumanObje = duman;
@@ -120,10 +98,10 @@ public static class CarFactory
         ai.carId = carId;
         ai.patlamaObje = patlama;
         ai.dumanObje = duman;
-        ai.frenLamba = frenLamba;
-        ai.aiAnim = bodyAnim;
+        ai.frenLamba = shell.FrenLamba;
+        ai.aiAnim = shell.BodyAnim;
         ai.aiRb = rb;
-        ai.lastikler = wheels;
+        ai.lastikler = shell.Wheels;
         return root;
     }
 }
