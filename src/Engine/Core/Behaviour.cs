@@ -70,6 +70,22 @@ public abstract class Behaviour : Component
 
     protected static void Destroy(GameObject obj) => obj.World.Destroy(obj);
 
+    /// <summary>
+    /// Takes a scene's one-per-scene slot for this behaviour. When another live instance already holds
+    /// it, this object is destroyed and the answer is false; a slot left over from an earlier world is taken.
+    /// </summary>
+    protected bool ClaimInstance<T>(ref T? slot)
+        where T : Behaviour
+    {
+        if (slot != null && slot.IsAlive && !ReferenceEquals(slot, this))
+        {
+            Destroy(GameObject);
+            return false;
+        }
+        slot = (T)this;
+        return true;
+    }
+
     protected static void Destroy(Component component) => component.GameObject.World.Destroy(component);
 
     protected GameObject Instantiate(Template template) => GameObject.World.Instantiate(template);

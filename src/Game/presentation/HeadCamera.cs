@@ -34,12 +34,8 @@ public sealed class HeadCamera : Behaviour
 
     public override void Awake()
     {
-        if (Instance != null && Instance.IsAlive && Instance != this)
-        {
-            Destroy(GameObject);
+        if (!ClaimInstance(ref Instance))
             return;
-        }
-        Instance = this;
         Transform.Interpolate = true;
     }
 

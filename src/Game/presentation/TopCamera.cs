@@ -21,12 +21,8 @@ public sealed class TopCamera : Behaviour
 
     public override void Awake()
     {
-        if (Instance != null && Instance.IsAlive && Instance != this)
-        {
-            Destroy(GameObject);
+        if (!ClaimInstance(ref Instance))
             return;
-        }
-        Instance = this;
         Transform.Interpolate = true;
     }
 

@@ -102,12 +102,8 @@ public sealed partial class GameManager : Behaviour
 
     public override void Awake()
     {
-        if (Instance != null && Instance.IsAlive && Instance != this)
-        {
-            Destroy(GameObject);
+        if (!ClaimInstance(ref Instance))
             return;
-        }
-        Instance = this;
         ReadDriveMode();
         CarAwakeInit();
     }

@@ -53,12 +53,8 @@ public sealed class PlayerController : Behaviour
 
     public override void Awake()
     {
-        if (Instance != null && Instance.IsAlive && Instance != this)
-        {
-            Destroy(GameObject);
+        if (!ClaimInstance(ref Instance))
             return;
-        }
-        Instance = this;
         contType = Prefs.GetInt("contType", 0);
         conClassic?.SetActive(false);
         conJoystick?.SetActive(false);

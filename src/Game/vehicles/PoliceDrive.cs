@@ -54,12 +54,8 @@ public sealed class PoliceDrive : Behaviour
 
     public override void Awake()
     {
-        if (Instance != null && Instance.IsAlive && Instance != this)
-        {
-            Destroy(GameObject);
+        if (!ClaimInstance(ref Instance))
             return;
-        }
-        Instance = this;
         Transform.Interpolate = true;
     }
 

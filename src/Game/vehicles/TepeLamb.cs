@@ -21,12 +21,8 @@ public sealed class TepeLamb : Behaviour
 
     public override void Awake()
     {
-        if (Instance != null && Instance.IsAlive && Instance != this)
-        {
-            Destroy(GameObject);
+        if (!ClaimInstance(ref Instance))
             return;
-        }
-        Instance = this;
     }
 
     public override void Start() => StartCoroutine(FlashRun());
