@@ -275,44 +275,34 @@ public sealed class PlayerController : Behaviour
     private void LastikIzi() => tyreMarks.Start(this);
 
     /// <summary>Shows the car's tyre marks for a second, unless they are showing already.</summary>
-    private sealed class TyreMarks : IEnumerator
+    private sealed class TyreMarks : Sequence
     {
         private readonly PlayerController controller;
         private PlayerDrive? car;
-        private int step;
 
         public TyreMarks(PlayerController controller) => this.controller = controller;
 
-        public object? Current { get; private set; }
-
-        public bool MoveNext()
+        protected override bool Step(int n, out object? wait)
         {
-            switch (step++)
+            wait = null;
+            switch (n)
             {
                 case 0:
                     car = controller.playerDrive;
                     if (car == null || car.lastikIzi == null || car.lastikIzi.ActiveSelf)
-                        break;
+                        return false;
                     car.lastikIzi.SetActive(true);
                     if (car.lastikAnim != null)
                         car.lastikAnim.Speed = car.speed / 90f + 1f;
-                    Current = controller.wait1;
+                    wait = controller.wait1;
                     return true;
                 case 1:
                     car!.lastikIzi?.SetActive(false);
                     break;
             }
-            step = 2;
-            car = null;
-            Current = null;
             return false;
         }
 
-        public void Reset()
-        {
-            step = 0;
-            car = null;
-            Current = null;
-        }
+        protected override void Clear() => car = null;
     }
 }

@@ -329,11 +329,10 @@ public sealed partial class PlayerDrive : Behaviour
     /// The exhaust after gas: a pop at 0.1 s, out at 0.4 s. After the brake: a pop at 0.1 s, out at
     /// 0.25 s, popped again at once and out at 0.55 s.
     /// </summary>
-    private sealed class ExhaustPops : IEnumerator
+    private sealed class ExhaustPops : Sequence
     {
         private readonly PlayerDrive drive;
         private readonly bool brake;
-        private int step;
 
         public ExhaustPops(PlayerDrive drive, bool brake)
         {
@@ -341,40 +340,31 @@ public sealed partial class PlayerDrive : Behaviour
             this.brake = brake;
         }
 
-        public object? Current { get; private set; }
-
-        public bool MoveNext()
+        protected override bool Step(int n, out object? wait)
         {
             var d = drive;
-            switch (step++)
+            switch (n)
             {
                 case 0:
-                    Current = d.wait010;
+                    wait = d.wait010;
                     return true;
                 case 1:
                     d.Pop();
-                    Current = brake ? d.wait015 : d.wait030;
+                    wait = brake ? d.wait015 : d.wait030;
                     return true;
                 case 2:
                     d.egsozPatlama?.SetActive(false);
                     if (!brake)
                         break;
                     d.Pop();
-                    Current = d.wait030;
+                    wait = d.wait030;
                     return true;
                 case 3:
                     d.egsozPatlama?.SetActive(false);
                     break;
             }
-            step = 4;
-            Current = null;
+            wait = null;
             return false;
-        }
-
-        public void Reset()
-        {
-            step = 0;
-            Current = null;
         }
     }
 

@@ -193,45 +193,35 @@ public sealed class PoliceDrive : Behaviour
     }
 
     /// <summary>The blast shows for a second; the smoke from 0.5 s to 5 s.</summary>
-    private sealed class Explosion : IEnumerator
+    private sealed class Explosion : Sequence
     {
         private readonly PoliceDrive police;
-        private int step;
 
         public Explosion(PoliceDrive police) => this.police = police;
 
-        public object? Current { get; private set; }
-
-        public bool MoveNext()
+        protected override bool Step(int n, out object? wait)
         {
             var p = police;
-            switch (step++)
+            switch (n)
             {
                 case 0:
                     p.patlamaObje?.SetActive(true);
-                    Current = Wait05;
+                    wait = Wait05;
                     return true;
                 case 1:
                     p.dumanObje?.SetActive(true);
-                    Current = Wait05;
+                    wait = Wait05;
                     return true;
                 case 2:
                     p.patlamaObje?.SetActive(false);
-                    Current = Wait4;
+                    wait = Wait4;
                     return true;
                 case 3:
                     p.dumanObje?.SetActive(false);
                     break;
             }
-            step = 4;
-            Current = null;
+            wait = null;
             return false;
-        }
-
-        public void Reset()
-        {
-            step = 0;
-            Current = null;
         }
     }
 }
