@@ -83,9 +83,7 @@ public sealed class AIDrive : Behaviour
     public override void FixedUpdate()
     {
         float dt = Time.DeltaTime;
-        var spin = new Vector3(speed * 100f * dt, 0f, 0f);
-        for (int i = 0; i < lastikler.Length; i++)
-            lastikler[i]?.Transform.Rotate(spin);
+        CarMotion.SpinWheels(lastikler, speed, dt);
         var gm = GameManager.Instance;
         if (gm != null && gm.IsAlive && gm.isStart)
             Sensors3F(dt);
@@ -119,13 +117,7 @@ public sealed class AIDrive : Behaviour
             pos.Y = 0f;
         }
 
-        if (s > 0f)
-            xAxis += 2f * dt;
-        else if (s < 0f)
-            xAxis -= 2f * dt;
-        else
-            xAxis = 0f;
-        xAxis = Math.Clamp(xAxis, -1f, 1f);
+        xAxis = CarMotion.Lean(xAxis, s, dt);
         if (aiAnim != null)
         {
             aiAnim.SetFloat("X", xAxis);
@@ -139,15 +131,8 @@ public sealed class AIDrive : Behaviour
             speed -= 5f * dt;
 
         relativeSpeed = speed - (playerDrive != null ? playerDrive.speed : 0f);
-        pos.Z += relativeSpeed * StepOverTimeScale();
+        pos.Z += relativeSpeed * CarMotion.StepOverTimeScale();
         Transform.Position = pos;
-    }
-
-    /// <summary>Physics step length over the time scale; no step runs while time stands still.</summary>
-    internal static float StepOverTimeScale()
-    {
-        float scale = Time.TimeScale;
-        return scale > 0f ? Time.FixedDeltaTime / scale : 0f;
     }
 
     public override void OnCollisionEnter(Collision collision)

@@ -259,9 +259,7 @@ public sealed partial class PlayerDrive : Behaviour
     {
         float dt = Time.DeltaTime;
         realSpeed = speed * 3f;
-        var spin = new Vector3(speed * 100f * dt, 0f, 0f);
-        for (int i = 0; i < lastikler.Length; i++)
-            lastikler[i]?.Transform.Rotate(spin);
+        CarMotion.SpinWheels(lastikler, speed, dt);
         var pc = PlayerController.Instance;
         if (pc != null && pc.IsAlive)
         {

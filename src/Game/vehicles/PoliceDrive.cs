@@ -89,9 +89,7 @@ public sealed class PoliceDrive : Behaviour
     public override void FixedUpdate()
     {
         float dt = Time.DeltaTime;
-        var spin = new Vector3(speed * 100f * dt, 0f, 0f);
-        for (int i = 0; i < lastikler.Length; i++)
-            lastikler[i]?.Transform.Rotate(spin);
+        CarMotion.SpinWheels(lastikler, speed, dt);
         var gm = GameManager.Instance;
         if (gm != null && gm.IsAlive && gm.isStart)
             Sensors4F(dt);
@@ -144,13 +142,7 @@ public sealed class PoliceDrive : Behaviour
         }
         pos.Y = 0f;
 
-        if (s > 0f)
-            xAxis += 2f * dt;
-        else if (s < 0f)
-            xAxis -= 2f * dt;
-        else
-            xAxis = 0f;
-        xAxis = Math.Clamp(xAxis, -1f, 1f);
+        xAxis = CarMotion.Lean(xAxis, s, dt);
         aiAnim?.SetFloat("X", xAxis);
 
         if (speed < topSpeed && pos.Z < BrakeDepth)
@@ -167,7 +159,7 @@ public sealed class PoliceDrive : Behaviour
         }
 
         relativeSpeed = speed - (playerDrive != null ? playerDrive.speed : 0f);
-        pos.Z += relativeSpeed * AIDrive.StepOverTimeScale();
+        pos.Z += relativeSpeed * CarMotion.StepOverTimeScale();
         Transform.Position = pos;
     }
 
