@@ -16,7 +16,8 @@ public static class MenuScene
         try
         {
             MenuRoadContent.Build(w);
-            GarageContent.Build(w);
+            var garage = GarageContent.Build(w);
+            _ = garage;
         }
         finally
         {
