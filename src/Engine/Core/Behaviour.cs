@@ -31,7 +31,14 @@ public abstract class Behaviour : Component
         }
     }
 
-    public bool IsActiveAndEnabled => enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+    /// <summary>
+    /// Enabled, on an active object, and neither it nor its object destroyed. An object destroyed
+    /// this frame stays in the lists until the frame ends, so every frame call tests this.
+    /// </summary>
+    public bool IsActiveAndEnabled => enabled && !IsGone && GameObject.ActiveInHierarchy;
+
+    /// <summary>Destroyed itself, or sits on an object whose destruction is queued.</summary>
+    internal bool IsGone => IsDestroyed || GameObject.IsDestroyed;
 
     public virtual void Awake() { }
     public virtual void OnEnable() { }

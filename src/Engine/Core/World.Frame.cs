@@ -117,7 +117,7 @@ public sealed partial class World
             for (int i = 0; i < startQueue.Count; i++)
             {
                 var b = startQueue[i];
-                if (b.IsDestroyed)
+                if (b.IsGone)
                 {
                     b.InStartQueue = false;
                     continue;
@@ -158,7 +158,7 @@ public sealed partial class World
         for (int i = 0; i < added.Count; i++)
         {
             var b = added[i];
-            if (b.Listed || b.IsDestroyed)
+            if (b.Listed || b.IsGone)
                 continue;
             b.Listed = true;
             int lo = 0, hi = behaviours.Count;

@@ -206,7 +206,7 @@ public sealed partial class World
         Array.Sort(batch, CompareOrder);
         foreach (var b in batch)
         {
-            if (!b.Awoken && !b.IsDestroyed && b.GameObject.ActiveInHierarchy)
+            if (!b.Awoken && !b.IsGone && b.GameObject.ActiveInHierarchy)
                 Awaken(b);
         }
     }
@@ -228,7 +228,8 @@ public sealed partial class World
         b.Awoken = true;
         added.Add(b);
         b.Awake();
-        if (b.IsDestroyed || !b.GameObject.ActiveInHierarchy)
+        // A copy that gave up its one-per-scene claim in Awake gets no further calls.
+        if (b.IsGone || !b.GameObject.ActiveInHierarchy)
             return;
         if (b.Enabled && !b.EnabledCalled)
             CallEnable(b);

@@ -48,6 +48,43 @@ public class LifecycleTests
         public int Value;
     }
 
+    // Claims the one-per-scene slot in Awake; a copy records every later call it gets.
+    private sealed class OnePerScene : Behaviour
+    {
+        public static OnePerScene? Instance;
+        public readonly List<string> Got = new();
+
+        public override void Awake()
+        {
+            if (!ClaimInstance(ref Instance))
+                return;
+        }
+
+        public override void OnEnable() => Got.Add("enable");
+        public override void Start() => Got.Add("start");
+        public override void Update() => Got.Add("update");
+        public override void LateUpdate() => Got.Add("late");
+        public override void FixedUpdate() => Got.Add("fixed");
+        public override void OnTriggerEnter(Collider other) => Got.Add("trigger");
+    }
+
+    // Destroys its target from the named call, before the target's own turn in that call.
+    [ExecutionOrder(-10)]
+    private sealed class Destroyer : Behaviour
+    {
+        public GameObject? Target;
+        public string When = "";
+
+        public override void FixedUpdate() => Hit("fixed");
+        public override void Update() => Hit("update");
+
+        private void Hit(string call)
+        {
+            if (call == When && Target != null && !Target.IsDestroyed)
+                Destroy(Target);
+        }
+    }
+
     private static HeadlessHost NewHost(Action<World> build)
     {
         var host = new HeadlessHost(frameSeconds: 0.02f);
@@ -163,6 +200,56 @@ public class LifecycleTests
         Assert.Contains(obj!, host.World.Objects);
         host.RunFrames(1);
         Assert.DoesNotContain(obj!, host.World.Objects);
+    }
+
+    [Fact]
+    public void ASecondOnePerSceneCopyIsDestroyedAndGetsNoCalls()
+    {
+        OnePerScene? first = null, second = null;
+        using var host = NewHost(w =>
+        {
+            first = new GameObject("first").AddComponent<OnePerScene>();
+            second = new GameObject("second").AddComponent<OnePerScene>();
+        });
+        // A copy made later, outside a scene build, wakes at once: the same rule holds.
+        var third = new GameObject(host.World, "third").AddComponent<OnePerScene>();
+        // All three sit inside one trigger volume; the live copy's trigger call shows the volume works.
+        var box = new GameObject(host.World, "box");
+        box.AddComponent<BoxCollider>().IsTrigger = true;
+        box.AddComponent<Rigidbody>().IsKinematic = true;
+        first!.GameObject.AddComponent<BoxCollider>();
+        third.GameObject.AddComponent<BoxCollider>();
+        host.RunFrames(3);
+
+        Assert.Same(first, OnePerScene.Instance);
+        Assert.Equal(new[] { "enable", "start", "fixed", "trigger", "update", "late" }, first!.Got.Distinct());
+        Assert.Empty(second!.Got);
+        Assert.Empty(third.Got);
+        Assert.DoesNotContain(second.GameObject, host.World.Objects);
+        Assert.DoesNotContain(third.GameObject, host.World.Objects);
+    }
+
+    // Which call of the destroyer takes the victim out, and the victim's calls still expected that frame.
+    [Theory]
+    [InlineData("fixed", new string[0])]
+    [InlineData("update", new[] { "fixed", "fixed" })]
+    public void AnObjectDestroyedThisFrameGetsNoFurtherCalls(string when, string[] expected)
+    {
+        OnePerScene.Instance = null;
+        OnePerScene? victim = null;
+        Destroyer? destroyer = null;
+        using var host = NewHost(w =>
+        {
+            victim = new GameObject("victim").AddComponent<OnePerScene>();
+            destroyer = new GameObject("destroyer").AddComponent<Destroyer>();
+        });
+        host.RunFrames(1);
+        victim!.Got.Clear();
+        destroyer!.Target = victim.GameObject;
+        destroyer.When = when;
+        // Two physics steps in this frame: the second must not reach the victim either.
+        host.World.Step(0.04f);
+        Assert.Equal(expected, victim.Got);
     }
 
     [Fact]

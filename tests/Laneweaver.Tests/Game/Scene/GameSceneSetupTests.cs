@@ -187,4 +187,38 @@ public class GameSceneSetupTests
         Assert.Equal(1 - cam, f.Manager.whichCam);
         Assert.Equal(cam == 1, f.Manager.headCamera.Enabled);
     }
+
+    // A copy made in a running drive (as a scene loaded again would make one) must not run a frame:
+    // its scene fields are empty, so a Start or Update of it would throw out of the frame loop.
+    [Theory]
+    [InlineData("GameManager")]
+    [InlineData("GameCanvas")]
+    [InlineData("PlayerController")]
+    [InlineData("HeadCamera")]
+    [InlineData("TopCamera")]
+    [InlineData("PoliceDrive")]
+    [InlineData("TepeLamb")]
+    public void ASecondControllerDestroysItselfAndTheDriveGoesOn(string type)
+    {
+        using var f = new GameSceneFixture(1, 10, 1).FirstFrame();
+        var copy = new GameObject(f.Host.World, "copy");
+        Behaviour added = type switch
+        {
+            "GameManager" => copy.AddComponent<GameManager>(),
+            "GameCanvas" => copy.AddComponent<GameCanvas>(),
+            "PlayerController" => copy.AddComponent<PlayerController>(),
+            "HeadCamera" => copy.AddComponent<HeadCamera>(),
+            "TopCamera" => copy.AddComponent<TopCamera>(),
+            "PoliceDrive" => copy.AddComponent<PoliceDrive>(),
+            _ => copy.AddComponent<TepeLamb>(),
+        };
+        var manager = f.Manager;
+        f.Host.Press(Key.W);
+        f.Host.RunSeconds(4f);
+
+        Assert.DoesNotContain(copy, f.Host.World.Objects);
+        Assert.False(added.IsAlive);
+        Assert.Same(manager, GameManager.Instance);
+        Assert.True(manager.dr.speed > 0f);
+    }
 }
