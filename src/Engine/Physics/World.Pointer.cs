@@ -5,8 +5,17 @@ public sealed partial class World
     private readonly List<Behaviour> pointerReceivers = new(8);
     private GameObject? pointerTarget;
 
-    /// <summary>Set by the UI while a widget is under the pointer; a press then starts no collider drag.</summary>
-    public bool PointerOverUi { get; set; }
+    private bool pointerHeldByHost;
+
+    /// <summary>
+    /// A widget is under the pointer or holds its press, so a press starts no collider drag: a button over
+    /// a draggable object answers alone. A host may also hold it on.
+    /// </summary>
+    public bool PointerOverUi
+    {
+        get => pointerHeldByHost || (ui != null && ui.PointerOverUi);
+        set => pointerHeldByHost = value;
+    }
 
     /// <summary>The object whose collider the current press began on, or null.</summary>
     public GameObject? PointerTarget => pointerTarget;

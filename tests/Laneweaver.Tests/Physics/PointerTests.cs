@@ -67,6 +67,36 @@ public class PointerTests
     }
 
     [Fact]
+    public void APressOnAButtonOverAColliderClicksTheButtonAndStartsNoDrag()
+    {
+        using var host = Scene(trigger: false, out var target);
+        var input = host.World.Input;
+        var canvas = new GameObject(host.World, "canvas").AddComponent<Canvas>();
+        var obj = new GameObject(host.World, "button");
+        obj.Transform.SetParent(canvas.Transform, false);
+        var button = obj.AddComponent<Button>();
+        button.Rect.Place(Anchors.Center, Vector2.Zero, new Vector2(200, 200));
+        int clicks = 0;
+        button.OnClick += () => clicks++;
+
+        input.SetPointer(Middle);
+        input.SetPointerButton(PointerButton.Left, true);
+        host.RunFrames(2);
+        input.SetPointerButton(PointerButton.Left, false);
+        host.RunFrames(1);
+        Assert.Equal(1, clicks);
+        Assert.Empty(target.Events);
+
+        // Beside the button the same press reaches the collider.
+        obj.SetActive(false);
+        input.SetPointerButton(PointerButton.Left, true);
+        host.RunFrames(1);
+        input.SetPointerButton(PointerButton.Left, false);
+        host.RunFrames(1);
+        Assert.Equal(new[] { "down:", "up:" }, target.Events);
+    }
+
+    [Fact]
     public void ADraggedObjectDestroyedMidDragEndsTheDragQuietly()
     {
         using var host = Scene(trigger: false, out var target);
