@@ -8,7 +8,8 @@ namespace Laneweaver.Game;
 /// </summary>
 public sealed class SesObje : Behaviour
 {
-    // Cue players only overwrite: a copy that survived an earlier load is simply no longer called.
+    // Cue players only overwrite. A copy that survived an earlier load is no longer called, so the new
+    // one removes it; otherwise every return from a drive would leave one more behind.
     public static SesObje? Instance;
 
     public AudioSource? myAudio;
@@ -24,6 +25,8 @@ public sealed class SesObje : Behaviour
     public override void Awake()
     {
         Objects.DontDestroyOnLoad(GameObject);
+        if (Instance != null && Instance.IsAlive && !ReferenceEquals(Instance, this))
+            Destroy(Instance.GameObject);
         Instance = this;
     }
 

@@ -1,0 +1,62 @@
+using Laneweaver.Engine;
+using Random = Laneweaver.Engine.Random;
+
+namespace Laneweaver.Game;
+
+/// <summary>The menu road's tiles: one copy of each tile template, handed out at random while inactive.</summary>
+public sealed class TileObjectPooler : Behaviour
+{
+    // Pools only overwrite: the newest one in the scene is the one called.
+    public static TileObjectPooler? Instance;
+
+    public List<Template> tiles = new();
+    public List<GameObject> tilePooledObjects = new();
+    public int randomX;
+
+    private bool saidEmpty;
+
+    public override void Awake()
+    {
+        Instance = this;
+        for (int i = 0; i < tiles.Count; i++)
+        {
+            var copy = Instantiate(tiles[i]);
+            copy.Transform.SetParent(Transform, false);
+            copy.SetActive(false);
+            tilePooledObjects.Add(copy);
+        }
+    }
+
+    /// <summary>
+    /// A random inactive tile, each with the same chance, or null when every tile is in use. Drawing
+    /// again until a free one turns up would never end with too few tiles, so the draw is among the free ones.
+    /// </summary>
+    public GameObject? GetTilePooledObject()
+    {
+        int free = 0;
+        for (int i = 0; i < tilePooledObjects.Count; i++)
+        {
+            if (!tilePooledObjects[i].ActiveInHierarchy)
+                free++;
+        }
+        if (free == 0)
+        {
+            if (!saidEmpty)
+                Debug.Log("TileObjectPooler: no free tile among " + tilePooledObjects.Count + "; the road reuses its oldest");
+            saidEmpty = true;
+            return null;
+        }
+        int pick = Random.Range(0, free);
+        for (int i = 0; i < tilePooledObjects.Count; i++)
+        {
+            if (tilePooledObjects[i].ActiveInHierarchy)
+                continue;
+            if (pick-- == 0)
+            {
+                randomX = i;
+                return tilePooledObjects[i];
+            }
+        }
+        return null;
+    }
+}
