@@ -79,7 +79,7 @@ public static class WindowRun
         using var painter = new FramePainter(log);
         using var audio = new RaylibAudio();
         audio.Open(world.Audio, log, wanted: !options.NoSound);
-        var input = new RaylibInput();
+        using var input = new RaylibInput();
         foreach (string name in options.Holds)
         {
             if (AppHost.TryParseKey(name, out var key))

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Laneweaver.App.Platform;
 using Laneweaver.Engine;
 using Raylib_cs;
 using GamepadAxis = Laneweaver.Engine.GamepadAxis;
@@ -10,11 +11,18 @@ namespace Laneweaver.App.Backends;
 /// Feeds the engine's input from raylib once per frame, before the world steps: keys, mouse,
 /// the first gamepad (its left stick stands in for device tilt), window size and focus.
 /// </summary>
-public sealed class RaylibInput
+public sealed class RaylibInput : IDisposable
 {
     private const int Pad = 0;
     private readonly bool[] holds = new bool[(int)Key.Count];
+    private readonly X11Taps? taps;
+    private string tapsMissing;
     private bool focused = true;
+    private bool leftWasDown;
+
+    public RaylibInput() => taps = X11Taps.TryOpen(out tapsMissing);
+
+    public void Dispose() => taps?.Dispose();
 
     /// <summary>Keeps a key held whatever the keyboard says (--hold).</summary>
     public void Hold(Key key)
@@ -62,7 +70,7 @@ public sealed class RaylibInput
         }
 
         input.SetPointer(Raylib.GetMousePosition());
-        input.SetPointerButton(PointerButton.Left, Raylib.IsMouseButtonDown(MouseButton.Left));
+        PollLeftButton(world);
         input.SetPointerButton(PointerButton.Right, Raylib.IsMouseButtonDown(MouseButton.Right));
         input.SetPointerButton(PointerButton.Middle, Raylib.IsMouseButtonDown(MouseButton.Middle));
 
@@ -96,6 +104,24 @@ public sealed class RaylibInput
             input.SetAxis(a, a is GamepadAxis.LeftTrigger or GamepadAxis.RightTrigger ? KeyMap.TriggerValue(raw) : raw);
         }
         input.Acceleration = TiltFromStick(input.GetAxis(GamepadAxis.LeftX), input.GetAxis(GamepadAxis.LeftY));
+    }
+
+    private void PollLeftButton(World world)
+    {
+        if (tapsMissing.Length > 0)
+        {
+            world.Log("input: quick taps may be missed: " + tapsMissing);
+            tapsMissing = "";
+        }
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        int quick = taps?.TakeTaps() ?? 0;
+        // Raylib saw nothing, yet the button went down and up: report both, so the frame sees a click.
+        if (quick > 0 && !down && !leftWasDown && Raylib.IsCursorOnScreen())
+        {
+            world.Input.SetPointerButton(PointerButton.Left, true);
+        }
+        world.Input.SetPointerButton(PointerButton.Left, down);
+        leftWasDown = down;
     }
 
     /// <summary>

@@ -209,4 +209,38 @@ public class UiInputTests
         Assert.Equal(Vector2.Zero, stick.Direction);
         Assert.Equal(new Vector2(200, 200), stick.KnobRect.Center);
     }
+
+    // A touchpad tap reaches the engine as a press and a release between two frames.
+    [Fact]
+    public void APressAndReleaseInOneFrameIsAClickForEveryControl()
+    {
+        using var ui = new UiFixture();
+        ui.Button("icon", new Vector2(100, 100), new Vector2(100, 100));
+        var slider = ui.Add<Slider>("bar", Anchors.TopLeft, new Vector2(100, 400), new Vector2(200, 20));
+        var stick = ui.Add<Joystick>("stick", Anchors.TopLeft, new Vector2(500, 100), new Vector2(200, 200));
+        ui.Host.RunFrames(1);
+
+        void Tap(float x, float y)
+        {
+            ui.World.Input.SetPointer(new Vector2(x, y));
+            ui.World.Input.SetPointerButton(PointerButton.Left, true);
+            ui.World.Input.SetPointerButton(PointerButton.Left, false);
+            ui.Host.RunFrames(1);
+        }
+
+        Tap(150, 150);
+        Assert.Equal(new[] { "icon.press", "icon.release", "icon.click" }, ui.Events);
+        Tap(150, 150);
+        Assert.Equal(6, ui.Events.Count(e => e.StartsWith("icon.", StringComparison.Ordinal)));
+
+        Tap(250, 410);
+        Assert.Equal(0.75f, slider.Value, 3);
+        Assert.False(slider.IsDragging);
+
+        // The stick springs back at once: a tap never leaves it steering.
+        Tap(680, 200);
+        Assert.False(stick.IsHeld);
+        Assert.Equal(0f, stick.Horizontal);
+        Assert.Null(ui.World.Ui.Captured);
+    }
 }
