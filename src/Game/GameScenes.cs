@@ -10,5 +10,8 @@ public static class GameScenes
     public static void Register(World w)
     {
         w.RegisterScene(Game, GameScene.Build);
+        // The configured outside addresses are the only ones the game may open.
+        foreach (var address in ReleaseConfig.Addresses)
+            w.Services.AllowAddress(address);
     }
 }

@@ -75,6 +75,41 @@ public sealed class AppHost : IDisposable
         return ShowcaseScene.Name;
     }
 
+    private bool endDone;
+    private int clicksDone;
+
+    /// <summary>
+    /// The look-at-it helpers, before every frame: --end once the car is released, then each --click
+    /// when its second (real time, so a paused drive still gets it) has come.
+    /// </summary>
+    public void DebugActions()
+    {
+        if (Options.End != null && !endDone)
+        {
+            var gm = Laneweaver.Game.GameManager.Instance;
+            if (gm != null && gm.IsAlive && gm.isStart)
+            {
+                endDone = true;
+                if (Options.End == "finish")
+                    gm.CheckFinish();
+                else
+                    gm.FinishFail();
+            }
+        }
+        while (clicksDone < Options.Clicks.Count && World.Time.UnscaledTime >= Options.Clicks[clicksDone].Value)
+        {
+            string name = Options.Clicks[clicksDone++].Key;
+            var target = World.Find(name)?.GetComponent<IPressable>();
+            if (target == null)
+            {
+                Services.Log($"--click: no shown button named '{name}'");
+                continue;
+            }
+            target.HostPress();
+            target.HostRelease();
+        }
+    }
+
     /// <summary>Applies --hold keys; called before every frame so nothing releases them.</summary>
     public void ApplyHolds()
     {

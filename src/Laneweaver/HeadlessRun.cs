@@ -20,6 +20,7 @@ public static class HeadlessRun
         for (int i = 0; i < frames && !app.Services.QuitRequested; i++)
         {
             app.ApplyHolds();
+            app.DebugActions();
             app.World.Step(FrameSeconds);
         }
         Console.Out.Write(Report(app.World, app.Services));

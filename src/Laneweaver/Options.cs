@@ -22,6 +22,8 @@ public sealed class Options
     public bool NoSound { get; private set; }
     public List<KeyValuePair<string, string>> Sets { get; } = new();
     public List<string> Holds { get; } = new();
+    public string? End { get; private set; }
+    public List<KeyValuePair<string, float>> Clicks { get; } = new();
 
     public const string Usage = """
         laneweaver [options]
@@ -41,6 +43,8 @@ public sealed class Options
           --scene NAME           first scene to open
           --set KEY=VALUE        write a saved value before the first scene (repeatable)
           --hold KEY             hold a key from the start (repeatable), e.g. --hold W
+          --end finish|fail      once the car is released, end the drive as at the finish line, or as failed
+          --click NAME@S         press the button on the object NAME after S seconds (repeatable), e.g. --click PauseButton@3
         """;
 
     /// <summary>Parses the arguments; returns null and an error message when they are wrong.</summary>
@@ -128,6 +132,20 @@ public sealed class Options
                     if (string.IsNullOrWhiteSpace(key))
                         return Fail("--hold needs a key name", out error);
                     o.Holds.Add(key);
+                    break;
+                case "--end":
+                    o.End = Next();
+                    if (o.End != "finish" && o.End != "fail")
+                        return Fail("--end needs finish or fail", out error);
+                    break;
+                case "--click":
+                    string? click = Next();
+                    int at = click?.LastIndexOf('@') ?? -1;
+                    if (click == null || at <= 0
+                        || !float.TryParse(click[(at + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out float when)
+                        || !float.IsFinite(when) || when < 0)
+                        return Fail("--click needs NAME@SECONDS, e.g. PauseButton@3", out error);
+                    o.Clicks.Add(new(click[..at], when));
                     break;
                 default:
                     return Fail($"unknown option '{a}' (see --help)", out error);

@@ -97,6 +97,7 @@ public static class WindowRun
             long b0 = GC.GetAllocatedBytesForCurrentThread();
             input.Poll(world);
             WindowKeys();
+            app.DebugActions();
             long b1 = GC.GetAllocatedBytesForCurrentThread();
             long stepStart = Stopwatch.GetTimestamp();
             world.Step(dt);

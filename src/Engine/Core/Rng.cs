@@ -61,6 +61,9 @@ public static class SceneManager
 {
     public static void LoadScene(string name) => World.Current.LoadScene(name);
     public static string? ActiveScene => World.Current.ActiveScene;
+
+    /// <summary>Whether a scene of this name is registered, so a caller can choose another before loading.</summary>
+    public static bool HasScene(string name) => World.Current.HasScene(name);
 }
 
 /// <summary>Object creation and lookup through the current world.</summary>

@@ -26,6 +26,7 @@ public static partial class HudContent
         Speedometer(ui, hud);
         Indicators(ui, gm);
         CheckpointBonus(ui, gm);
+        PauseButton(ui, gm);
         // The crack overlay lies under the end panels that follow a fatal crash.
         Crack(canvas.Transform, gm);
         EndPanels(canvas.Transform, gm);

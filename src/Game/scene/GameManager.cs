@@ -119,6 +119,8 @@ public sealed partial class GameManager : Behaviour
 
     public override void Update()
     {
+        // First: the pause keys work whatever the rest of the frame does once the drive is over.
+        PauseKeys();
         CameraKey();
     }
 

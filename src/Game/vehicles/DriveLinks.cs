@@ -3,7 +3,7 @@ using Laneweaver.Engine;
 namespace Laneweaver.Game;
 
 /// <summary>
-/// The car's calls into the cameras, the police, the end-of-drive camera and the sound cues, in one place.
+/// The car's calls into the cameras, the police and the sound cues, in one place.
 /// </summary>
 internal static class DriveLinks
 {
@@ -28,21 +28,6 @@ internal static class DriveLinks
         var police = PoliceDrive.Instance;
         if (police != null && police.IsAlive)
             police.player = car;
-    }
-
-    /// <summary>
-    /// The camera glide once the drive is over: the camera that is drawing slides toward the manager's
-    /// end position while the chase behaviours keep it turned to the car. Done here until the manager's
-    /// end sequences carry it.
-    /// </summary>
-    public static void FinalCameraUpdate(GameManager gm)
-    {
-        var cam = gm.whichCam != 0 ? gm.topCamera : gm.headCamera;
-        if (cam == null)
-            return;
-        float t = Math.Clamp(3f * Time.DeltaTime, 0f, 1f);
-        var p = cam.Transform.Position;
-        cam.Transform.Position = p + (gm.finalCamPos - p) * t;
     }
 
     public static void ShiftCue()

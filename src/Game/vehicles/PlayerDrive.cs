@@ -136,7 +136,7 @@ public sealed partial class PlayerDrive : Behaviour
         {
             // Stops at 0: a last step past it would run the road backwards and show a negative speed.
             speed = speed > 0f ? MathF.Max(0f, speed - slowCo * dt) : 0f;
-            DriveLinks.FinalCameraUpdate(gm);
+            gm.FinalCameraUpdate();
             return;
         }
         var pc = PlayerController.Instance;
