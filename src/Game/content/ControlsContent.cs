@@ -62,12 +62,13 @@ public static partial class ControlsContent
     {
         var panel = UiBuilder.Fill(root, prefix.Length == 0 ? "ConGasBrakeNos" : prefix + "Pedals");
         var t = panel.Transform;
-        HeldButton(t, prefix + "GasButton", Anchors.BottomRight, Anchors.BottomRight, new Vector2(-56f, -56f), new Vector2(190f, 280f),
+        var gas = HeldButton(t, prefix + "GasButton", Anchors.BottomRight, Anchors.BottomRight, new Vector2(-56f, -56f), new Vector2(190f, 280f),
             GasColor, UiShape.ChevronUp, pc.GasDown, pc.GasUp);
-        HeldButton(t, prefix + "BrakeButton", Anchors.BottomRight, Anchors.BottomRight, new Vector2(-272f, -56f), new Vector2(190f, 190f),
+        var brake = HeldButton(t, prefix + "BrakeButton", Anchors.BottomRight, Anchors.BottomRight, new Vector2(-272f, -56f), new Vector2(190f, 190f),
             BrakeColor, UiShape.ChevronDown, pc.BrakeDown, pc.BrakeUp);
-        HeldButton(t, prefix + "NosButton", Anchors.BottomRight, Anchors.BottomRight, new Vector2(-292f, -272f), new Vector2(150f, 150f),
+        var nos = HeldButton(t, prefix + "NosButton", Anchors.BottomRight, Anchors.BottomRight, new Vector2(-292f, -272f), new Vector2(150f, 150f),
             NosColor, UiShape.Flame, pc.NosDown, pc.NosUp);
+        pc.WatchPedals(gas, brake, nos);
         gauge = UiBuilder.Bar(t, prefix + "NosSlider", Anchors.BottomRight, Anchors.BottomRight, new Vector2(-258f, -272f),
             new Vector2(22f, 150f), 0f, NitroSeconds, HudStyle.Nitro, HudStyle.Track);
         gauge.Direction = SliderDirection.BottomToTop;

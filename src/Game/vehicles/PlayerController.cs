@@ -51,6 +51,11 @@ public sealed class PlayerController : Behaviour
     private bool padBrake;
     private bool keysLive;
 
+    // The on-screen pedals of both layouts, so a release elsewhere can tell what is still held.
+    private readonly List<Button> gasButtons = new(2);
+    private readonly List<Button> brakeButtons = new(2);
+    private readonly List<Button> nosButtons = new(2);
+
     public override void Awake()
     {
         if (!ClaimInstance(ref Instance))
@@ -93,10 +98,19 @@ public sealed class PlayerController : Behaviour
         isNos = true;
     }
 
+    /// <summary>Ends the nitro; the gas stays on while anything else still holds it.</summary>
     public void NosUp()
     {
-        isGas = false;
         isNos = false;
+        isGas = GasHeld();
+    }
+
+    /// <summary>Lets the controller see whether a layout's pedal buttons are held.</summary>
+    public void WatchPedals(Button gas, Button brake, Button nos)
+    {
+        gasButtons.Add(gas);
+        brakeButtons.Add(brake);
+        nosButtons.Add(nos);
     }
 
     public void LeftDown() => isLeft = true;
@@ -117,7 +131,8 @@ public sealed class PlayerController : Behaviour
         }
     }
 
-    public void GasUp() => isGas = false;
+    /// <summary>A gas control let go: the gas follows what is still held.</summary>
+    public void GasUp() => isGas = GasHeld();
 
     public void BrakeDown()
     {
@@ -132,6 +147,9 @@ public sealed class PlayerController : Behaviour
 
     public void BrakeUp()
     {
+        // Another brake control still held keeps the brake and its lamps on.
+        if (BrakeHeld())
+            return;
         if (CarReady())
             playerDrive!.frenLamba?.SetActive(false);
         isBrake = false;
@@ -193,11 +211,11 @@ public sealed class PlayerController : Behaviour
             isRight = false;
         if (Input.GetKeyDown(Key.W) || Input.GetKeyDown(Key.Up))
             GasDown();
-        if (Released(Key.W, Key.Up) && !padGas)
-            isGas = false;
+        if (Input.GetKeyUp(Key.W) || Input.GetKeyUp(Key.Up))
+            GasUp();
         if (Input.GetKeyDown(Key.S) || Input.GetKeyDown(Key.Down))
             BrakeDown();
-        if (Released(Key.S, Key.Down) && !padBrake)
+        if (Input.GetKeyUp(Key.S) || Input.GetKeyUp(Key.Down))
             BrakeUp();
         if (Input.GetKeyDown(Key.Space))
             NosDown();
@@ -221,8 +239,7 @@ public sealed class PlayerController : Behaviour
         else if (padGas && gas < 0.3f)
         {
             padGas = false;
-            if (!GasKeyHeld())
-                isGas = false;
+            GasUp();
         }
         float brake = Input.GetAxis(GamepadAxis.LeftTrigger);
         if (!padBrake && brake > 0.5f)
@@ -233,8 +250,7 @@ public sealed class PlayerController : Behaviour
         else if (padBrake && brake < 0.3f)
         {
             padBrake = false;
-            if (!Input.GetKey(Key.S) && !Input.GetKey(Key.Down))
-                BrakeUp();
+            BrakeUp();
         }
     }
 
@@ -264,6 +280,22 @@ public sealed class PlayerController : Behaviour
     }
 
     private static bool GasKeyHeld() => Input.GetKey(Key.W) || Input.GetKey(Key.Up);
+
+    // Held nitro holds the gas as well, whichever control holds it.
+    private bool GasHeld() =>
+        GasKeyHeld() || padGas || AnyHeld(gasButtons) || Input.GetKey(Key.Space) || Input.GetButton(GamepadButton.South) || AnyHeld(nosButtons);
+
+    private bool BrakeHeld() => Input.GetKey(Key.S) || Input.GetKey(Key.Down) || padBrake || AnyHeld(brakeButtons);
+
+    private static bool AnyHeld(List<Button> buttons)
+    {
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            if (buttons[i].IsPressed)
+                return true;
+        }
+        return false;
+    }
 
     /// <summary>One of two keys for the same control was let go and the other is not held.</summary>
     private static bool Released(Key a, Key b) =>

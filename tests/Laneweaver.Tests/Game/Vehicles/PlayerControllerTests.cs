@@ -1,5 +1,6 @@
 using Laneweaver.Engine;
 using Laneweaver.Game;
+using Laneweaver.Tests.Game.Scene;
 using Xunit;
 
 namespace Laneweaver.Tests.Game.Vehicles;
@@ -156,17 +157,66 @@ public class PlayerControllerTests
         Assert.Equal(4, Pops());
     }
 
-    [Fact]
-    public void LettingGoOfNitroDropsTheGasEvenWithTheGasKeyHeld()
+    // held: a control kept down; other: one pressed and let go meanwhile; then gas and brake as they should be.
+    // Controls: keys by name, the on-screen buttons, RT and LT (the triggers), South (the pad's nitro button).
+    [Theory]
+    [InlineData("W", "Space", true, false)]
+    [InlineData("W", "NosButton", true, false)]
+    [InlineData("GasButton", "Space", true, false)]
+    [InlineData("RT", "South", true, false)]
+    [InlineData("W", "GasButton", true, false)]
+    [InlineData("GasButton", "W", true, false)]
+    [InlineData("RT", "Up", true, false)]
+    [InlineData("Up", "RT", true, false)]
+    [InlineData("Space", "GasButton", true, false)]  // nitro holds the gas
+    [InlineData("S", "Space", false, true)]
+    [InlineData("S", "BrakeButton", false, true)]
+    [InlineData("BrakeButton", "Down", false, true)]
+    [InlineData("LT", "BrakeButton", false, true)]
+    [InlineData("BrakeButton", "LT", false, true)]
+    [InlineData(null, "Space", false, false)]
+    [InlineData(null, "GasButton", false, false)]
+    [InlineData(null, "BrakeButton", false, false)]
+    public void AfterAReleaseGasAndBrakeFollowWhatIsStillHeld(string? held, string other, bool gas, bool brake)
     {
-        using var f = new DriveFixture();
-        f.Host.Press(Key.W);
-        f.Host.Press(Key.Space);
-        f.Steps(3);
-        Assert.True(f.Controls.isNos && f.Controls.isGas);
-        f.Host.Release(Key.Space);
-        f.Steps(1);
-        Assert.False(f.Controls.isNos);
-        Assert.False(f.Controls.isGas);
+        using var f = new GameSceneFixture(1, 9, 1).FirstFrame();
+        f.Host.RunSeconds(2.6f);
+        if (held != null)
+            Hold(f.Host, held, true);
+        f.Host.RunFrames(2);
+        Hold(f.Host, other, true);
+        f.Host.RunFrames(2);
+        Hold(f.Host, other, false);
+        f.Host.RunFrames(2);
+
+        Assert.Equal((gas, brake), (f.Controls.isGas, f.Controls.isBrake));
+        Assert.Equal(held == "Space", f.Controls.isNos);
+        Assert.Equal(brake, f.Manager.dr.frenLamba.ActiveSelf);
+    }
+
+    private static void Hold(HeadlessHost host, string control, bool down)
+    {
+        var input = host.World.Input;
+        switch (control)
+        {
+            case "RT":
+                input.SetAxis(GamepadAxis.RightTrigger, down ? 1f : 0f);
+                break;
+            case "LT":
+                input.SetAxis(GamepadAxis.LeftTrigger, down ? 1f : 0f);
+                break;
+            case "South":
+                input.SetGamepadButton(GamepadButton.South, down);
+                break;
+            case var b when b.EndsWith("Button", StringComparison.Ordinal):
+                if (down)
+                    host.PressButton(b);
+                else
+                    host.ReleaseButton(b);
+                break;
+            default:
+                input.SetKey(Enum.Parse<Key>(control), down);
+                break;
+        }
     }
 }
