@@ -27,6 +27,7 @@ public sealed class AppHost : IDisposable
         }
 
         Services = new WorldServices(options.Seed) { LogSink = WriteLog, Browser = headless ? null : OpenInBrowser };
+        Services.Ads = new Laneweaver.Engine.Ads.HouseAdNetwork(Laneweaver.Engine.Ads.HouseAdSettings.For(options.Ads, options.Seed));
         World = new World(Services);
         World.Current = World;
         Store = new SettingsStore(DataFolder, Services.Log);

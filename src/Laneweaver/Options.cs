@@ -20,6 +20,7 @@ public sealed class Options
     public string? Scene { get; private set; }
     public int? BenchFrames { get; private set; }
     public bool NoSound { get; private set; }
+    public Laneweaver.Engine.Ads.AdFailureMode Ads { get; private set; }
     public List<KeyValuePair<string, string>> Sets { get; } = new();
     public List<string> Holds { get; } = new();
     public string? End { get; private set; }
@@ -45,6 +46,7 @@ public sealed class Options
           --hold KEY             hold a key from the start (repeatable), e.g. --hold W
           --end finish|fail      once the car is released, end the drive as at the finish line, or as failed
           --click NAME@S         press the button on the object NAME after S seconds (repeatable), e.g. --click PauseButton@3
+          --ads MODE             house ads: house (default), none (no ad ever loads), flaky (loads and opening fail now and then)
         """;
 
     /// <summary>Parses the arguments; returns null and an error message when they are wrong.</summary>
@@ -146,6 +148,11 @@ public sealed class Options
                         || !float.IsFinite(when) || when < 0)
                         return Fail("--click needs NAME@SECONDS, e.g. PauseButton@3", out error);
                     o.Clicks.Add(new(click[..at], when));
+                    break;
+                case "--ads":
+                    if (!Laneweaver.Engine.Ads.HouseAdSettings.TryParseMode(Next(), out var ads))
+                        return Fail("--ads needs house, none or flaky", out error);
+                    o.Ads = ads;
                     break;
                 default:
                     return Fail($"unknown option '{a}' (see --help)", out error);

@@ -119,7 +119,7 @@ public sealed partial class World
 
     private void UnloadNonPersistent()
     {
-        Coroutines.Clear();
+        // Sequences end with their objects below; those of objects that survive the load go on.
         for (int i = 0; i < objects.Count; i++)
         {
             var o = objects[i];

@@ -10,6 +10,7 @@ public class WorldServices
     private readonly List<string> openedAddresses = new();
     private readonly List<string> scenesLoaded = new();
     private readonly HashSet<string> allowedAddresses = new(StringComparer.Ordinal);
+    private Ads.IAdNetwork? ads;
 
     public WorldServices(int seed = 12345)
     {
@@ -35,6 +36,13 @@ public class WorldServices
 
     /// <summary>Store persisted on scene loads and quit, ticked every frame.</summary>
     public Settings.SettingsStore? Store { get; set; }
+
+    /// <summary>The ad network; the house network with its defaults unless the host sets another.</summary>
+    public Ads.IAdNetwork Ads
+    {
+        get => ads ??= new Ads.HouseAdNetwork();
+        set => ads = value;
+    }
 
     /// <summary>Called between input update and the frame calls (UI event handling).</summary>
     public Action<World>? FrameInput { get; set; }
@@ -76,7 +84,12 @@ public class WorldServices
 
     internal void SceneLoadedRecord(string name) => scenesLoaded.Add(name);
 
-    internal void BeforeFrameCalls(World world) => FrameInput?.Invoke(world);
+    internal void BeforeFrameCalls(World world)
+    {
+        // Ad callbacks land here, after this frame's input and before the behaviours' frame calls.
+        ads?.Pump(world);
+        FrameInput?.Invoke(world);
+    }
 
     internal void AfterFrameCalls(World world)
     {

@@ -34,6 +34,10 @@ public sealed class InputState
     private readonly bool[] ptrUp = new bool[PointerCount];
     private readonly bool[] ptrFrameHeld = new bool[PointerCount];
 
+    // Keys and buttons still held when an overlay let go: the game sees them only after a release.
+    private readonly bool[] keyMasked = new bool[KeyCount];
+    private readonly bool[] padMasked = new bool[PadCount];
+
     private Vector2 rawPointer;
     private Vector2 lastFramePointer;
     private bool pointerSeen;
@@ -55,6 +59,26 @@ public sealed class InputState
     public Vector3 Acceleration { get; set; } = new(0f, 0f, -1f);
 
     public bool GamepadConnected { get; set; }
+
+    /// <summary>
+    /// A full-screen overlay (an open ad) owns the keys, buttons, sticks and tilt: the game's reads through
+    /// <see cref="Input"/> see nothing. The overlay reads this state directly; the pointer reaches it through the UI.
+    /// </summary>
+    public bool OverlayOwnsInput { get; private set; }
+
+    public void BeginOverlay() => OverlayOwnsInput = true;
+
+    /// <summary>Gives the input back; what is still held (the key that closed the overlay) stays hidden until released.</summary>
+    public void EndOverlay()
+    {
+        if (!OverlayOwnsInput)
+            return;
+        OverlayOwnsInput = false;
+        for (int i = 0; i < KeyCount; i++)
+            keyMasked[i] = keyFrameHeld[i] || keyHeld[i];
+        for (int i = 0; i < PadCount; i++)
+            padMasked[i] = padFrameHeld[i] || padHeld[i];
+    }
 
     // ---- back end side ----
 
@@ -126,6 +150,8 @@ public sealed class InputState
         Latch(keyHeld, keyPendingDown, keyPendingUp, keyDown, keyUp, keyFrameHeld);
         Latch(padHeld, padPendingDown, padPendingUp, padDown, padUp, padFrameHeld);
         Latch(ptrHeld, ptrPendingDown, ptrPendingUp, ptrDown, ptrUp, ptrFrameHeld);
+        Unmask(keyMasked, keyFrameHeld, keyUp);
+        Unmask(padMasked, padFrameHeld, padUp);
         PointerDelta = rawPointer - lastFramePointer;
         lastFramePointer = rawPointer;
         PointerPosition = rawPointer;
@@ -143,6 +169,21 @@ public sealed class InputState
             pendingUp[i] = false;
         }
     }
+
+    // A masked key's release frame is still hidden, so the game never sees half a press.
+    private static void Unmask(bool[] masked, bool[] frameHeld, bool[] up)
+    {
+        for (int i = 0; i < masked.Length; i++)
+        {
+            if (masked[i] && !frameHeld[i] && !up[i])
+                masked[i] = false;
+        }
+    }
+
+    /// <summary>What the game may see of a key: nothing while an overlay owns the input or the key is masked.</summary>
+    public bool GameSees(Key k) => !OverlayOwnsInput && Valid(k) && !keyMasked[(int)k];
+
+    public bool GameSees(GamepadButton b) => !OverlayOwnsInput && (uint)b < PadCount && !padMasked[(int)b];
 
     public bool GetKey(Key k) => Valid(k) && keyFrameHeld[(int)k];
     public bool GetKeyDown(Key k) => Valid(k) && keyDown[(int)k];
@@ -165,17 +206,20 @@ public static class Input
 {
     private static InputState S => World.Current.Input;
 
-    public static bool GetKey(Key k) => S.GetKey(k);
-    public static bool GetKeyDown(Key k) => S.GetKeyDown(k);
-    public static bool GetKeyUp(Key k) => S.GetKeyUp(k);
-    public static bool GetButton(GamepadButton b) => S.GetButton(b);
-    public static bool GetButtonDown(GamepadButton b) => S.GetButtonDown(b);
-    public static bool GetButtonUp(GamepadButton b) => S.GetButtonUp(b);
-    public static float GetAxis(GamepadAxis a) => S.GetAxis(a);
+    private static readonly Vector3 FaceUp = new(0f, 0f, -1f);
+
+    // Game reads: an open overlay (a full-screen ad) owns the keys, buttons, sticks and tilt.
+    public static bool GetKey(Key k) => S.GameSees(k) && S.GetKey(k);
+    public static bool GetKeyDown(Key k) => S.GameSees(k) && S.GetKeyDown(k);
+    public static bool GetKeyUp(Key k) => S.GameSees(k) && S.GetKeyUp(k);
+    public static bool GetButton(GamepadButton b) => S.GameSees(b) && S.GetButton(b);
+    public static bool GetButtonDown(GamepadButton b) => S.GameSees(b) && S.GetButtonDown(b);
+    public static bool GetButtonUp(GamepadButton b) => S.GameSees(b) && S.GetButtonUp(b);
+    public static float GetAxis(GamepadAxis a) => S.OverlayOwnsInput ? 0f : S.GetAxis(a);
     public static bool GetMouseButton(PointerButton b) => S.GetPointerButton(b);
     public static bool GetMouseButtonDown(PointerButton b) => S.GetPointerButtonDown(b);
     public static bool GetMouseButtonUp(PointerButton b) => S.GetPointerButtonUp(b);
     public static Vector2 PointerPosition => S.PointerPosition;
     public static float PointerAxisX => S.PointerAxisX;
-    public static Vector3 Acceleration => S.Acceleration;
+    public static Vector3 Acceleration => S.OverlayOwnsInput ? FaceUp : S.Acceleration;
 }

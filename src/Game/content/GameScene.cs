@@ -44,6 +44,7 @@ public static class GameScene
         HudContent.Build(w, gm);
         ControlsContent.Build(w, gm);
         Fireworks(w, gm);
+        AdsContent.EnsureForDrive(w);
     }
 
     private static void WarmNumberLabels()
