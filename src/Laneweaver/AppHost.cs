@@ -9,29 +9,29 @@ namespace Laneweaver.App;
 /// <summary>Set-up shared by the window and the headless runs: world, store, log, scenes, options.</summary>
 public sealed class AppHost : IDisposable
 {
-    private readonly StreamWriter? logFile;
+    private readonly LogFile? logFile;
     private readonly List<Key> held = new();
 
     public AppHost(Options options, bool headless)
     {
         Options = options;
         DataFolder = options.DataDir ?? SettingsStore.DefaultDataFolder();
-        try
-        {
-            Directory.CreateDirectory(DataFolder);
-            logFile = new StreamWriter(Path.Combine(DataFolder, "laneweaver.log"), append: false) { AutoFlush = true };
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"laneweaver: cannot write the log in {DataFolder}: {e.Message}");
-        }
 
         Services = new WorldServices(options.Seed) { LogSink = WriteLog, Browser = headless ? null : OpenInBrowser };
         Services.Ads = new Laneweaver.Engine.Ads.HouseAdNetwork(Laneweaver.Engine.Ads.HouseAdSettings.For(options.Ads, options.Seed));
         World = new World(Services);
         World.Current = World;
-        Store = new SettingsStore(DataFolder, Services.Log);
+        Store = SettingsStore.OpenExclusive(DataFolder, Services.Log);
         Services.Store = Store;
+        // A second copy on the same folder leaves the first one's log alone.
+        if (Store.HoldsFolder)
+        {
+            logFile = LogFile.Create(DataFolder, Console.Error.WriteLine, out string logProblem);
+            if (logFile == null)
+                Console.Error.WriteLine($"laneweaver: {logProblem}; the log goes to the console only");
+            foreach (string line in Services.LogLines)
+                logFile?.WriteLine(line);
+        }
         World.SceneUnloading += _ => Store.Flush();
         if (options.Language != null)
             Language.Override = options.Language;
@@ -52,6 +52,9 @@ public sealed class AppHost : IDisposable
     public WorldServices Services { get; }
     public World World { get; }
     public SettingsStore Store { get; }
+
+    /// <summary>The window's title; it tells the player when progress is not being saved.</summary>
+    public string WindowTitle => Store.SavingOff == null ? "Laneweaver" : $"Laneweaver - progress is not being saved ({Store.SavingOff})";
 
     public static void RegisterScenes(World world)
     {
@@ -120,37 +123,34 @@ public sealed class AppHost : IDisposable
 
     private void ApplySets()
     {
+        // Options checked the values: volume is the one float, every other key a whole number.
         foreach (var (key, value) in Options.Sets)
         {
-            if (int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int i))
-                Store.SetInt(key, i);
-            else if (float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) && float.IsFinite(f))
-                Store.SetFloat(key, f);
+            if (key == Options.FloatKey)
+                Store.SetFloat(key, float.Parse(value, NumberStyles.Float, CultureInfo.InvariantCulture));
             else
-                Services.Log($"--set: '{key}={value}' is not a number; ignored");
+                Store.SetInt(key, int.Parse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture));
         }
     }
 
     public static bool TryParseKey(string name, out Key key)
     {
+        key = Key.None;
         string n = name.Trim();
         if (n.Length == 1 && char.IsAsciiDigit(n[0]))
             n = "Digit" + n;
         if (string.Equals(n, "esc", StringComparison.OrdinalIgnoreCase))
             n = "Escape";
+        // Names only: Enum.TryParse would also take "12" as the key numbered 12.
+        if (n.Length == 0 || !char.IsAsciiLetter(n[0]) || !n.All(char.IsAsciiLetterOrDigit))
+            return false;
         return Enum.TryParse(n, ignoreCase: true, out key) && key != Key.None && key != Key.Count;
     }
 
     private void WriteLog(string line)
     {
         Console.Error.WriteLine(line);
-        try
-        {
-            logFile?.WriteLine(line);
-        }
-        catch (IOException)
-        {
-        }
+        logFile?.WriteLine(line);
     }
 
     private void OpenInBrowser(string address)
@@ -170,10 +170,18 @@ public sealed class AppHost : IDisposable
         }
     }
 
+    /// <summary>Saves, shuts the world down and closes the log; a failing disk at quit is one line, not a crash.</summary>
     public void Dispose()
     {
         Store.Flush();
+        if (Store.Dirty)
+        {
+            Console.Error.WriteLine(Store.SavingOff != null
+                ? $"laneweaver: progress of this session was not saved ({Store.SavingOff})"
+                : $"laneweaver: the last changes could not be saved to {Store.FilePath}; the file keeps the last good save");
+        }
         World.Shutdown();
+        Store.Dispose();
         logFile?.Dispose();
     }
 }

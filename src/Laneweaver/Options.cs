@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 
 namespace Laneweaver.App;
@@ -42,7 +43,7 @@ public sealed class Options
           --no-sound             do not open the sound device (the game runs silent)
           --bench-frames N       time N frames of the scene and N empty frames, print median and 99th percentile, exit
           --scene NAME           first scene to open
-          --set KEY=VALUE        write a saved value before the first scene (repeatable)
+          --set KEY=VALUE        write a saved value before the first scene (repeatable); whole numbers, volume a number
           --hold KEY             hold a key from the start (repeatable), e.g. --hold W
           --end finish|fail      once the car is released, end the drive as at the finish line, or as failed
           --click NAME@S         press the button on the object NAME after S seconds (repeatable), e.g. --click PauseButton@3
@@ -89,6 +90,8 @@ public sealed class Options
                     o.Language = Next();
                     if (string.IsNullOrWhiteSpace(o.Language))
                         return Fail("--lang needs a language code", out error);
+                    if (!IsTextLanguage(o.Language))
+                        return Fail($"--lang: the texts exist in {LanguageList} only, not in '{o.Language}'", out error);
                     break;
                 case "--seed":
                     if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
@@ -127,12 +130,16 @@ public sealed class Options
                     int eq = kv?.IndexOf('=') ?? -1;
                     if (kv == null || eq <= 0 || eq == kv.Length - 1)
                         return Fail("--set needs KEY=VALUE", out error);
+                    if (!IsStorable(kv[..eq], kv[(eq + 1)..], out string? setProblem))
+                        return Fail(setProblem, out error);
                     o.Sets.Add(new(kv[..eq], kv[(eq + 1)..]));
                     break;
                 case "--hold":
                     string? key = Next();
                     if (string.IsNullOrWhiteSpace(key))
                         return Fail("--hold needs a key name", out error);
+                    if (!AppHost.TryParseKey(key, out _))
+                        return Fail($"--hold: '{key}' is not a key name (for example W, Space, Left, Escape, 1 or Digit1)", out error);
                     o.Holds.Add(key);
                     break;
                 case "--end":
@@ -158,7 +165,40 @@ public sealed class Options
                     return Fail($"unknown option '{a}' (see --help)", out error);
             }
         }
+        if (o.Headless && o.Screenshot != null)
+            return Fail("--screenshot draws a frame, which needs the window: leave out --headless (without a display, run under xvfb-run)", out error);
+        if (o.Headless && o.BenchFrames != null)
+            return Fail("--bench-frames times the window's frames: leave out --headless", out error);
         return o;
+    }
+
+    /// <summary>The one float the game stores; every other key holds a whole number.</summary>
+    public const string FloatKey = "volume";
+
+    private const string LanguageList = "en, tr, es, pt, id, de, fr, ru";
+
+    // The game reads integers as integers only, so "level=7.0" stored as a float would be ignored.
+    private static bool IsStorable(string key, string value, [NotNullWhen(false)] out string? problem)
+    {
+        problem = null;
+        if (key == FloatKey)
+        {
+            if (float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) && float.IsFinite(f))
+                return true;
+            problem = $"--set {key}={value}: {key} holds a number such as 0.5";
+            return false;
+        }
+        if (int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _))
+            return true;
+        problem = $"--set {key}={value}: {key} holds a whole number from {int.MinValue} to {int.MaxValue}";
+        return false;
+    }
+
+    // A language code or locale ("de", "pt_BR.UTF-8"): only the eight text languages are taken.
+    private static bool IsTextLanguage(string code)
+    {
+        string lang = code.Trim().Split('_', '.', '@', '-')[0].ToLowerInvariant();
+        return lang is "en" or "tr" or "es" or "pt" or "id" or "de" or "fr" or "ru";
     }
 
     private static bool TryParseSize(string? s, out int w, out int h)

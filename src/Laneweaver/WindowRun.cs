@@ -49,7 +49,7 @@ public static class WindowRun
             flags |= ConfigFlags.VSyncHint;
         }
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, "Laneweaver");
+        Raylib.InitWindow(options.Width, options.Height, app.WindowTitle);
         if (!Raylib.IsWindowReady())
         {
             log("window: could not open a window (no display?); try --headless");

@@ -35,6 +35,8 @@ internal static class ProgressFile
     // Far above any real save; stops a runaway file from being read whole.
     public const int MaxBytes = 4 * 1024 * 1024;
 
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
     private static readonly JsonDocumentOptions ReadOptions = new()
     {
         MaxDepth = MaxDepth,
@@ -61,6 +63,9 @@ internal static class ProgressFile
     /// <summary>Parses a whole file. Returns null and a reason when it is not a good file.</summary>
     public static Dictionary<string, StoredValue>? TryRead(ReadOnlyMemory<byte> bytes, out string problem)
     {
+        // Editors on some desktops put a byte-order mark in front of hand-edited files.
+        if (bytes.Span.StartsWith(Utf8Bom))
+            bytes = bytes[Utf8Bom.Length..];
         // The parser checks UTF-8 lazily, when a string is read; check it all up front instead.
         if (!Utf8.IsValid(bytes.Span))
         {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Security.Cryptography;
 
 namespace Laneweaver.Engine.Settings;
 
@@ -8,7 +9,7 @@ namespace Laneweaver.Engine.Settings;
 /// <see cref="Flush"/> put them on disk. Nothing here throws on bad files or full
 /// disks: the game goes on and the log says what happened.
 /// </summary>
-public sealed class SettingsStore
+public sealed class SettingsStore : IDisposable
 {
     public const string FileName = "progress.json";
 
@@ -18,31 +19,50 @@ public sealed class SettingsStore
     // After a failed save, do not hammer a full disk every quarter second.
     private const double RetryIntervalSeconds = 2.0;
 
+    private const string TempSuffix = ".tmp";
+
     private readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
     private readonly Action<string> log;
+    private FolderLock? folderLock;
     private double lastAttemptAt = double.NegativeInfinity;
     private bool lastAttemptFailed;
     private bool failureLogged;
 
+    /// <summary>Opens the store without the folder lock (tools and tests); see <see cref="OpenExclusive"/>.</summary>
     public SettingsStore(string dataFolder, Action<string> log)
+        : this(dataFolder, log, exclusive: false)
+    {
+    }
+
+    private SettingsStore(string dataFolder, Action<string> log, bool exclusive)
     {
         ArgumentNullException.ThrowIfNull(dataFolder);
         ArgumentNullException.ThrowIfNull(log);
         this.log = log;
         DataFolder = Path.GetFullPath(dataFolder);
         FilePath = Path.Combine(DataFolder, FileName);
+        if (exclusive)
+            TakeFolder();
         Load();
     }
+
+    /// <summary>
+    /// Opens the store for a running game: it takes the folder's lock first. A folder that another
+    /// copy holds is read but never written, so the two never race over the same files.
+    /// </summary>
+    public static SettingsStore OpenExclusive(string dataFolder, Action<string> log) => new(dataFolder, log, exclusive: true);
 
     public string DataFolder { get; }
 
     public string FilePath { get; }
 
-    private string TempPath => FilePath + ".tmp";
-
     private string BackupPath => FilePath + ".bak";
 
-    private string BackupTempPath => FilePath + ".bak.tmp";
+    /// <summary>Why nothing is saved this session (the folder is in use, a file cannot be read); null while saving works.</summary>
+    public string? SavingOff { get; private set; }
+
+    /// <summary>True when this store holds the folder lock (only after <see cref="OpenExclusive"/>).</summary>
+    public bool HoldsFolder => folderLock != null;
 
     /// <summary>True while some write has not reached the disk yet.</summary>
     public bool Dirty { get; private set; }
@@ -142,31 +162,36 @@ public sealed class SettingsStore
     // point leaves a complete main file, and a complete backup once one existed.
     private void Persist()
     {
+        if (SavingOff != null)
+            return;
         byte[] bytes = ProgressFile.Write(values);
-        bool wroteTemp = false;
+        string? temp = null, backupTemp = null;
         try
         {
             Directory.CreateDirectory(DataFolder);
-            WriteDurably(TempPath, bytes);
-            wroteTemp = true;
+            WriteFresh(TempName(FilePath), bytes, ref temp);
 
-            if (File.Exists(FilePath))
+            // The backup gets the old file's bytes in a new file: a copy would carry its mode (read-only, say) along.
+            var old = BoundedRead.Read(FilePath, ProgressFile.MaxBytes);
+            if (old.Outcome == ReadOutcome.Read)
             {
-                File.Copy(FilePath, BackupTempPath, overwrite: true);
-                using (var bak = new FileStream(BackupTempPath, FileMode.Open, FileAccess.ReadWrite))
-                    bak.Flush(flushToDisk: true);
-                File.Move(BackupTempPath, BackupPath, overwrite: true);
+                WriteFresh(TempName(BackupPath), old.Bytes, ref backupTemp);
+                File.Move(backupTemp!, BackupPath, overwrite: true);
+                backupTemp = null;
             }
 
-            File.Move(TempPath, FilePath, overwrite: true);
-            wroteTemp = false;
+            File.Move(temp!, FilePath, overwrite: true);
+            temp = null;
             DirectorySync.TrySync(DataFolder);
         }
         catch (Exception ex) when (IsStorageFailure(ex))
         {
             lastAttemptFailed = true;
-            if (wroteTemp)
-                TryDelete(TempPath);
+            // A half-written file of this attempt goes; the next attempt starts with new names.
+            if (temp != null)
+                TryDelete(temp);
+            if (backupTemp != null)
+                TryDelete(backupTemp);
             if (!failureLogged)
             {
                 failureLogged = true;
@@ -183,10 +208,26 @@ public sealed class SettingsStore
         PersistCount++;
     }
 
-    private static void WriteDurably(string path, byte[] bytes)
+    // A fresh name each time: two copies never share a temp file, and a link planted under an old name is never met.
+    private static string TempName(string path) => $"{path}.{RandomNumberGenerator.GetHexString(12, lowercase: true)}{TempSuffix}";
+
+    private static bool IsTempName(string name) =>
+        name.StartsWith(FileName + ".", StringComparison.Ordinal) && name.EndsWith(TempSuffix, StringComparison.Ordinal);
+
+    /// <summary>Creates <paramref name="path"/> exclusively (never through a link or over a file), then writes it to disk.</summary>
+    private static void WriteFresh(string path, byte[] bytes, ref string? created)
     {
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
-        stream.Write(bytes);
+        using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0);
+        created = path;
+        try
+        {
+            stream.Write(bytes);
+        }
+        catch (ArgumentOutOfRangeException ex)
+        {
+            // .NET reports "file too large" (a size limit of the process or the file system) this way.
+            throw new IOException(ex.Message, ex);
+        }
         stream.Flush(flushToDisk: true);
     }
 
@@ -205,20 +246,66 @@ public sealed class SettingsStore
         }
     }
 
+    private void TakeFolder()
+    {
+        folderLock = FolderLock.TryTake(DataFolder, out string problem);
+        if (folderLock == null)
+        {
+            SavingOff = problem;
+            log($"settings: {problem} ({DataFolder}); this copy reads the saved progress but saves nothing");
+            return;
+        }
+        // With the lock held no other copy is mid-save, so any temp file left here is from a killed save.
+        try
+        {
+            foreach (string path in Directory.EnumerateFiles(DataFolder))
+            {
+                if (IsTempName(Path.GetFileName(path)))
+                    TryDelete(path);
+            }
+        }
+        catch (Exception ex) when (IsStorageFailure(ex))
+        {
+            // Leftovers are harmless; new saves never reuse their names.
+        }
+    }
+
+    public void Dispose()
+    {
+        folderLock?.Dispose();
+        folderLock = null;
+    }
+
     private void Load()
     {
-        var main = TryLoadFile(FilePath, out string mainProblem, out bool mainExists);
+        var mainRead = BoundedRead.Read(FilePath, ProgressFile.MaxBytes);
+        if (mainRead.Outcome == ReadOutcome.Unreadable)
+        {
+            LoadLeavingEverything(mainRead.Detail);
+            return;
+        }
+        var main = Parse(mainRead, out string mainProblem);
         if (main is not null)
         {
             Adopt(main);
             return;
         }
 
+        bool mainExists = mainRead.Outcome != ReadOutcome.Missing;
         string mainNote = "";
         if (mainExists)
             mainNote = $"{FileName} was damaged ({mainProblem}); {MoveAside(FilePath)}";
 
-        var backup = TryLoadFile(BackupPath, out string backupProblem, out bool backupExists);
+        var backupRead = BoundedRead.Read(BackupPath, ProgressFile.MaxBytes);
+        if (backupRead.Outcome == ReadOutcome.Unreadable)
+        {
+            // A new main file would be copied over this backup at the first save; keep it instead.
+            SavingOff = $"the backup {FileName}.bak cannot be read";
+            log($"settings: {(mainExists ? mainNote : FileName + " was missing")}; the backup cannot be read ({backupRead.Detail}); "
+                + "it is kept untouched and nothing is saved this session; starting with fresh progress");
+            return;
+        }
+        var backup = Parse(backupRead, out string backupProblem);
         if (backup is not null)
         {
             Adopt(backup);
@@ -230,6 +317,7 @@ public sealed class SettingsStore
             return;
         }
 
+        bool backupExists = backupRead.Outcome != ReadOutcome.Missing;
         string backupNote = backupExists
             ? $"the backup was damaged too ({backupProblem}); {MoveAside(BackupPath)}"
             : "no backup";
@@ -241,50 +329,37 @@ public sealed class SettingsStore
             log($"settings: no saved progress in {DataFolder}; starting fresh");
     }
 
+    // The file may be whole and only out of reach for now (permissions, a failing disk): nothing
+    // may replace it, so the session plays from the backup or fresh and saves nothing.
+    private void LoadLeavingEverything(string detail)
+    {
+        SavingOff = $"{FileName} cannot be read";
+        var backup = Parse(BoundedRead.Read(BackupPath, ProgressFile.MaxBytes), out _);
+        if (backup is not null)
+            Adopt(backup);
+        log($"settings: {FilePath} cannot be read ({detail}); it is kept untouched and nothing is saved this session; "
+            + (backup is not null ? "playing with the values of the backup" : "starting with fresh progress"));
+    }
+
     private void Adopt(Dictionary<string, StoredValue> loaded)
     {
         foreach (var (key, value) in loaded)
             values[key] = value;
     }
 
-    private static Dictionary<string, StoredValue>? TryLoadFile(string path, out string problem, out bool exists)
+    private static Dictionary<string, StoredValue>? Parse(FileRead read, out string problem)
     {
-        exists = false;
-        byte[] bytes;
-        try
+        if (read.Outcome != ReadOutcome.Read)
         {
-            if (Directory.Exists(path))
-            {
-                exists = true;
-                problem = "a folder is in its place";
-                return null;
-            }
-            var info = new FileInfo(path);
-            if (!info.Exists)
-            {
-                problem = "missing";
-                return null;
-            }
-            exists = true;
-            if (info.Length > ProgressFile.MaxBytes)
-            {
-                problem = $"{info.Length} bytes is far too large";
-                return null;
-            }
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception ex) when (IsStorageFailure(ex))
-        {
-            problem = "unreadable: " + ex.Message;
+            problem = read.Detail;
             return null;
         }
-
-        if (bytes.Length == 0)
+        if (read.Bytes.Length == 0)
         {
             problem = "empty";
             return null;
         }
-        return ProgressFile.TryRead(bytes, out problem);
+        return ProgressFile.TryRead(read.Bytes, out problem);
     }
 
     // Damaged files are evidence and maybe recoverable by hand: never delete them.

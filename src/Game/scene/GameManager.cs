@@ -132,13 +132,7 @@ public sealed partial class GameManager : Behaviour
             mod = DriveRules.Mod(gameMode, 0);
             return;
         }
-        level = Prefs.GetInt("level", 2);
-        if (level < 1)
-        {
-            // Levels start at 1; anything lower can only come from a hand-edited store.
-            Debug.Log($"GameManager: stored level {level} is below 1; playing level 1");
-            level = 1;
-        }
+        level = StoredRange.Level("level", 2);
         mod = DriveRules.Mod(gameMode, level);
     }
 }

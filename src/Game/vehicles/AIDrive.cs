@@ -56,9 +56,9 @@ public sealed class AIDrive : Behaviour
     public void ArabaOzellikleriAta()
     {
         string n = carId.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        int a = Prefs.GetInt("engine" + n, 3);
-        int b = Prefs.GetInt("brake" + n, 3);
-        int c = Prefs.GetInt("manevra" + n, 3);
+        int a = StoredRange.Ability("engine" + n, 3);
+        int b = StoredRange.Ability("brake" + n, 3);
+        int c = StoredRange.Ability("manevra" + n, 3);
         var gm = GameManager.Instance;
         float d = LevelOffset(gm != null && gm.IsAlive ? gm.level : 0);
         brakeRate = b / 2.5f;

@@ -88,9 +88,9 @@ public sealed partial class PlayerDrive : Behaviour
     public void ArabaOzellikleriAta()
     {
         string n = carId.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        int a = Prefs.GetInt("engine" + n, 3);
-        int b = Prefs.GetInt("brake" + n, 3);
-        int c = Prefs.GetInt("manevra" + n, 3);
+        int a = StoredRange.Ability("engine" + n, 3);
+        int b = StoredRange.Ability("brake" + n, 3);
+        int c = StoredRange.Ability("manevra" + n, 3);
         brakeRate = b / 2.5f;
         maxSpeed = 20f + 10f * a;
         ivmeRate = a / 10f + 2.5f;

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Runtime.Versioning;
 using System.Text;
 using Laneweaver.Engine.Settings;
 using Xunit;
@@ -61,7 +63,38 @@ public sealed class DamagedFileTests : IDisposable
         Text("trailing comma", """{ "version": 1, "ints": { "money": 1, } }""");
         Text("comment", """{ "version": 1, /* edited */ "ints": { "money": 1 } }""");
         Text("check mismatch", """{ "version": 1, "ints": { "money": 99 }, "floats": {}, "check": "0000000000000000" }""");
+        if (OperatingSystem.IsLinux())
+        {
+            // Not files at all: planted by name (see Plant), so the bytes stay empty.
+            data.Add(Fifo, []);
+            data.Add(LinkToDevZero, []);
+        }
         return data;
+    }
+
+    private const string Fifo = "a pipe (would hang the start)";
+    private const string LinkToDevZero = "a link to /dev/zero (would read until memory runs out)";
+
+    private void Plant(string name, byte[] damaged)
+    {
+        if (name == Fifo)
+            Process.Start("mkfifo", MainPath)!.WaitForExit();
+        else if (name == LinkToDevZero)
+            File.CreateSymbolicLink(MainPath, "/dev/zero");
+        else
+            File.WriteAllBytes(MainPath, damaged);
+    }
+
+    // What was planted is what was moved aside: the same bytes, or the same pipe or link.
+    private void AssertKeptAside(string name, byte[] damaged, string aside)
+    {
+        var info = new FileInfo(folder.File(aside));
+        if (name == LinkToDevZero)
+            Assert.Equal("/dev/zero", info.LinkTarget);
+        else if (name == Fifo)
+            Assert.Equal(0, info.Length);
+        else
+            Assert.Equal(damaged, File.ReadAllBytes(info.FullName));
     }
 
     [Theory]
@@ -69,7 +102,8 @@ public sealed class DamagedFileTests : IDisposable
     public void A_damaged_file_is_moved_aside_and_the_backup_is_loaded(string name, byte[] damaged)
     {
         SaveTwoGenerations();
-        File.WriteAllBytes(MainPath, damaged);
+        File.Delete(MainPath);
+        Plant(name, damaged);
         log.Lines.Clear();
 
         var store = Open();
@@ -77,7 +111,7 @@ public sealed class DamagedFileTests : IDisposable
         Assert.Equal(5, store.GetInt("money"));
         Assert.Equal(0.5f, store.GetFloat("volume", 1f));
         string aside = Assert.Single(MovedAside(SettingsStore.FileName));
-        Assert.Equal(damaged, File.ReadAllBytes(folder.File(aside)));
+        AssertKeptAside(name, damaged, aside);
         string line = Assert.Single(log.Lines);
         Assert.Contains("damaged", line, StringComparison.Ordinal);
         Assert.Contains(aside, line, StringComparison.Ordinal);
@@ -93,16 +127,61 @@ public sealed class DamagedFileTests : IDisposable
     [MemberData(nameof(DamagedFiles))]
     public void A_damaged_file_without_a_backup_gives_fresh_progress(string name, byte[] damaged)
     {
-        File.WriteAllBytes(MainPath, damaged);
+        Plant(name, damaged);
 
         var store = Open();
 
         Assert.False(store.HasKey("money"), name);
         Assert.False(store.Dirty);
         string aside = Assert.Single(MovedAside(SettingsStore.FileName));
-        Assert.Equal(damaged, File.ReadAllBytes(folder.File(aside)));
+        AssertKeptAside(name, damaged, aside);
         string line = Assert.Single(log.Lines);
         Assert.Contains("fresh", line, StringComparison.Ordinal);
+    }
+
+    // Each case: what is out of reach, and the money the session plays with (the backup's 5, or fresh).
+    public static TheoryData<string, int> OutOfReach() => new()
+    {
+        { "progress.json without read permission", 5 },
+        { "data folder without search permission", 0 },
+    };
+
+    [LinuxTheory]
+    [MemberData(nameof(OutOfReach))]
+    [SupportedOSPlatform("linux")]
+    public void A_file_that_cannot_be_read_is_kept_untouched_and_the_session_saves_nothing(string name, int money)
+    {
+        byte[] main = SaveTwoGenerations();
+        byte[] backup = File.ReadAllBytes(BackupPath);
+        string[] before = folder.Names();
+        log.Lines.Clear();
+        bool wholeFolder = name.StartsWith("data folder", StringComparison.Ordinal);
+        string target = wholeFolder ? folder.Path : MainPath;
+        var mode = File.GetUnixFileMode(target);
+        File.SetUnixFileMode(target, wholeFolder ? UnixFileMode.UserRead | UnixFileMode.UserWrite : UnixFileMode.None);
+        try
+        {
+            PlainUser.Run(() =>
+            {
+                var store = Open();
+                Assert.Equal(money, store.GetInt("money"));
+                Assert.NotNull(store.SavingOff);
+                store.SetInt("money", 9);
+                store.Flush();
+                Assert.True(store.Dirty);
+            });
+        }
+        finally
+        {
+            File.SetUnixFileMode(target, mode);
+        }
+
+        Assert.Equal(main, File.ReadAllBytes(MainPath));
+        Assert.Equal(backup, File.ReadAllBytes(BackupPath));
+        Assert.Equal(before, folder.Names());
+        string line = Assert.Single(log.Lines);
+        Assert.Contains("cannot be read", line, StringComparison.Ordinal);
+        Assert.Contains("nothing is saved", line, StringComparison.Ordinal);
     }
 
     [Fact]

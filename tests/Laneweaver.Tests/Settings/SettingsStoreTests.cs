@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using Laneweaver.Engine.Settings;
 using Xunit;
@@ -139,14 +140,38 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(first, File.ReadAllBytes(other.FilePath));
     }
 
-    [Fact]
-    public void A_hand_edited_file_without_a_check_value_is_accepted()
+    public static TheoryData<string, byte[]> HandEdited()
     {
-        File.WriteAllText(folder.File(SettingsStore.FileName),
-            """{ "version": 1, "ints": { "money": 99999 }, "floats": { "volume": 0.25 } }""");
+        byte[] plain = Encoding.UTF8.GetBytes("""{ "version": 1, "ints": { "money": 99999 }, "floats": { "volume": 0.25 } }""");
+        byte[] bom = [0xEF, 0xBB, 0xBF];
+        return new()
+        {
+            { "no check value", plain },
+            { "a byte-order mark in front", [.. bom, .. plain] },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(HandEdited))]
+    public void A_hand_edited_file_is_accepted(string name, byte[] bytes)
+    {
+        File.WriteAllBytes(folder.File(SettingsStore.FileName), bytes);
         var store = Open();
         Assert.Equal(99999, store.GetInt("money"));
         Assert.Equal(0.25f, store.GetFloat("volume", 1f));
+        Assert.DoesNotContain(log.Lines, l => l.Contains("damaged", StringComparison.Ordinal));
+        Assert.False(store.Dirty, name);
+    }
+
+    [Fact]
+    public void A_saved_file_with_a_byte_order_mark_put_in_front_by_an_editor_keeps_its_check()
+    {
+        var store = Open();
+        store.SetInt("money", 12);
+        store.Flush();
+        File.WriteAllBytes(store.FilePath, [0xEF, 0xBB, 0xBF, .. File.ReadAllBytes(store.FilePath)]);
+
+        Assert.Equal(12, Open().GetInt("money"));
         Assert.DoesNotContain(log.Lines, l => l.Contains("damaged", StringComparison.Ordinal));
     }
 

@@ -1,0 +1,58 @@
+using Laneweaver.App;
+using Laneweaver.Tests.Settings;
+using Xunit;
+
+namespace Laneweaver.Tests.App;
+
+public sealed class OptionsTests
+{
+    // Each case: the arguments, and a piece of the message (null: they parse).
+    public static TheoryData<string[], string?> Arguments() => new()
+    {
+        { ["--set", "level=7"], null },
+        { ["--set", "level=7.0"], "level holds a whole number" }, // would be stored as a float the game never reads
+        { ["--set", "money=lots"], "money holds a whole number" },
+        { ["--set", "level=99999999999"], "level holds a whole number" },
+        { ["--set", "volume=0.5"], null },
+        { ["--set", "volume=1"], null },
+        { ["--set", "volume=loud"], "volume holds a number" },
+        { ["--hold", "W"], null },
+        { ["--hold", "1"], null },
+        { ["--hold", "space"], null },
+        { ["--hold", "12"], "'12' is not a key name" }, // was taken as the key numbered 12
+        { ["--hold", "Digit1+"], "is not a key name" },
+        { ["--headless", "--screenshot", "a.png"], "leave out --headless" },
+        { ["--screenshot", "a.png"], null },
+        { ["--headless", "--bench-frames", "100"], "leave out --headless" },
+        { ["--lang", "xx"], "not in 'xx'" }, // fell back to English without a word
+        { ["--lang", "pt_BR.UTF-8"], null },
+        { ["--lang", "DE"], null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Arguments))]
+    public void Options_parse_or_say_clearly_what_is_wrong(string[] args, string? message)
+    {
+        var options = Options.Parse(args, out string? error);
+        if (message == null)
+        {
+            Assert.Null(error);
+            Assert.NotNull(options);
+        }
+        else
+        {
+            Assert.Null(options);
+            Assert.Contains(message, error, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void Set_stores_volume_as_the_float_the_game_reads_and_every_other_key_as_a_whole_number()
+    {
+        using var folder = new TempFolder();
+        var options = Options.Parse(["--headless", "--data-dir", folder.Path, "--set", "volume=1", "--set", "level=7"], out _)!;
+        using var app = new AppHost(options, headless: true);
+        Assert.Equal(1f, app.Store.GetFloat("volume", -1f));
+        Assert.Equal(7, app.Store.GetInt("level", -1));
+    }
+}
