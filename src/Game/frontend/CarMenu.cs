@@ -1,14 +1,133 @@
 using Laneweaver.Engine;
+using Random = Laneweaver.Engine.Random;
 
 namespace Laneweaver.Game;
 
-/// <summary>The upgrade screen of the garage. Placeholder until the garage lands; the names are what the rest calls.</summary>
-public sealed class CarMenu : Behaviour
+/// <summary>
+/// The upgrade screen beside the car on show: three ability bars with their levels and step prices,
+/// the car's price and lock, the diamonds, and the paid, free and purchase presses with their answers.
+/// </summary>
+public sealed partial class CarMenu : Behaviour
 {
+    public const int PaidMaximum = 10;
+    public const int CarPrice = 1500;
+
     public static CarMenu? Instance;
 
-    public override void Awake() => ClaimInstance(ref Instance);
+    public Slider? accelSlider, brakeSlider, stabilSlider;
+    public Label? accelRank, brakeRank, stabilRank;
+    public Label? accelBill, brakeBill, stabilBill;
+    public Label? carBill;
+    public Label? moneyText;
+    public GameObject? nextToGameBtn;
+    public GameObject? getCarBtn;
+    public GameObject? lockedObje;
+    public GameObject? getAccel, getBrake, getStabil;
+    public GameObject? freeAccel, freeBrake, freeStabil;
+    public GameObject? moneyContainer;
+    public string accelKey = "", brakeKey = "", stabilKey = "";
+    public int hangiFreeBtn;
 
-    /// <summary>The free upgrade step after its video.</summary>
-    public void GiftFreeAbility() { }
+    // The keys of the car on show, made once per car rather than on every refresh.
+    private static readonly string[] EngineKeys = Keys("engine");
+    private static readonly string[] BrakeKeys = Keys("brake");
+    private static readonly string[] HandlingKeys = Keys("manevra");
+
+    public override void Awake()
+    {
+        if (ClaimInstance(ref Instance))
+            FirstAbility();
+    }
+
+    /// <summary>Shows car <paramref name="i"/>: levels, prices, ownership and a new free offer.</summary>
+    public void AbilityAta(int i)
+    {
+        accelKey = Key(EngineKeys, "engine", i);
+        brakeKey = Key(BrakeKeys, "brake", i);
+        stabilKey = Key(HandlingKeys, "manevra", i);
+        Show(accelSlider, accelRank, Prefs.GetInt(accelKey, i));
+        Show(brakeSlider, brakeRank, Prefs.GetInt(brakeKey, i));
+        Show(stabilSlider, stabilRank, Prefs.GetInt(stabilKey, i));
+        BillAta(i);
+        CarSeninMi(i);
+        RandomFreeAbility();
+    }
+
+    public void BillAta(int i)
+    {
+        Bill(accelBill, Prefs.GetInt(accelKey, i));
+        Bill(brakeBill, Prefs.GetInt(brakeKey, i));
+        Bill(stabilBill, Prefs.GetInt(stabilKey, i));
+        carBill?.SetNumber(i * CarPrice);
+        moneyText?.SetNumber(Prefs.GetInt("money", 0));
+    }
+
+    public void CarSeninMi(int i)
+    {
+        bool owned = Prefs.GetInt(CarKey(i)) == 1;
+        nextToGameBtn?.SetActive(owned);
+        getCarBtn?.SetActive(!owned);
+        lockedObje?.SetActive(!owned);
+    }
+
+    public void RandomFreeAbility()
+    {
+        getAccel?.SetActive(true);
+        getBrake?.SetActive(true);
+        getStabil?.SetActive(true);
+        freeAccel?.SetActive(false);
+        freeBrake?.SetActive(false);
+        freeStabil?.SetActive(false);
+        switch (Random.Range(0, 4))
+        {
+            case 0:
+                Offer(getAccel, freeAccel, 1);
+                break;
+            case 1:
+                Offer(getBrake, freeBrake, 2);
+                break;
+            case 2:
+                Offer(getStabil, freeStabil, 3);
+                break;
+        }
+    }
+
+    private void Offer(GameObject? paid, GameObject? free, int ability)
+    {
+        paid?.SetActive(false);
+        free?.SetActive(true);
+        hangiFreeBtn = ability;
+    }
+
+    private static void Show(Slider? bar, Label? rank, int level)
+    {
+        if (bar != null)
+            bar.Value = level;
+        rank?.SetNumber(level);
+    }
+
+    private static void Bill(Label? bill, int level)
+    {
+        if (bill == null)
+            return;
+        if (level > PaidMaximum - 1)
+            bill.Text = "FULL";
+        else
+            bill.SetNumber(level * 100 + 100);
+    }
+
+    private static string[] Keys(string stem)
+    {
+        var keys = new string[CarContainer.Slots];
+        for (int i = 0; i < keys.Length; i++)
+            keys[i] = stem + NumberText.Of(i);
+        return keys;
+    }
+
+    private static string Key(string[] cached, string stem, int car) =>
+        (uint)car < (uint)cached.Length ? cached[car] : stem + NumberText.Of(car);
+
+    private static readonly string[] CarKeys = Keys("car");
+
+    private static string CarKey(int car) => Key(CarKeys, "car", car);
 }

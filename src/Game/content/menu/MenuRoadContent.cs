@@ -11,11 +11,11 @@ namespace Laneweaver.Game;
 public static class MenuRoadContent
 {
     /// <summary>The lane the road's car keeps and how far ahead of the turntable it cruises.</summary>
-    public static readonly Vector3 CarPosition = new(4f, 0f, 9f);
+    public static readonly Vector3 CarPosition = new(-4f, 0f, 16f);
 
-    public static readonly Vector3 CameraPosition = new(-2.6f, 2.25f, -6.6f);
-    public static readonly Vector3 CameraTarget = new(1.1f, 0.8f, 0.6f);
-    public const float FieldOfView = 44f;
+    public static readonly Vector3 CameraPosition = new(-2.4f, 3.2f, -10.8f);
+    public static readonly Vector3 CameraTarget = new(2.5f, 0.7f, 0.6f);
+    public const float FieldOfView = 36f;
 
     private static readonly SceneryKind[] Kinds =
     [
