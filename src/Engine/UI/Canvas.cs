@@ -10,6 +10,12 @@ public enum CanvasScaling
 
     /// <summary>Geometric blend of the width and height ratios, weighted by <see cref="Canvas.Match"/>.</summary>
     MatchWidthOrHeight,
+
+    /// <summary>
+    /// The smaller of the two ratios: the whole reference area always fits, and a wider or taller
+    /// window adds room along its long side instead of squeezing the other.
+    /// </summary>
+    Expand,
 }
 
 /// <summary>
@@ -45,6 +51,7 @@ public sealed class Canvas : Component
         {
             CanvasScaling.MatchHeight => h,
             CanvasScaling.MatchWidth => w,
+            CanvasScaling.Expand => MathF.Min(w, h),
             // Blending in log space keeps the result symmetric for wider and taller windows.
             _ => MathF.Pow(2f, Mathf.LerpUnclamped(MathF.Log2(w), MathF.Log2(h), Mathf.Clamp01(Match))),
         };

@@ -14,6 +14,8 @@ public static partial class HudContent
     public static GameCanvas Build(World w, GameManager gm)
     {
         var canvas = UiBuilder.Canvas(w, "HudCanvas", 10);
+        // Corner panels stay apart on any shape of window: 21:9 gains room at the sides, 4:3 and 5:4 below.
+        canvas.Scaling = CanvasScaling.Expand;
         var hud = canvas.GameObject.AddComponent<GameCanvas>();
         var ui = UiBuilder.Fill(canvas.Transform, "GameUI").Transform;
         gm.gameUI = ui.GameObject;

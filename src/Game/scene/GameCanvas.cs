@@ -56,12 +56,7 @@ public sealed class GameCanvas : Behaviour
         var gm = GameManager.Instance;
         if (gm == null || !gm.IsAlive)
             return;
-        if (gm.isEndless)
-        {
-            // An endless road has no finish to show progress towards.
-            var bar = distanceSlider.Transform.Parent;
-            (bar != null ? bar.GameObject : distanceSlider.GameObject).SetActive(false);
-        }
+        // Endless drives keep the progress bar too: it fills over their track length of 1000.
         if (gm.isRace)
         {
             oppo1Slider.GameObject.SetActive(true);

@@ -51,6 +51,7 @@ public class UiLayoutTests
     [InlineData(CanvasScaling.MatchWidthOrHeight, 0.5f, 0.75f)]
     [InlineData(CanvasScaling.MatchWidthOrHeight, 0f, 0.5625f)]
     [InlineData(CanvasScaling.MatchWidthOrHeight, 1f, 1f)]
+    [InlineData(CanvasScaling.Expand, 0.5f, 0.5625f)] // the width is the short side of the reference here
     public void MatchModeBlendsWidthAndHeightOnAnOddWindow(CanvasScaling mode, float match, float expected)
     {
         using var ui = new UiFixture(1080, 1080);

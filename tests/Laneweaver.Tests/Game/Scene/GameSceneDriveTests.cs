@@ -26,6 +26,10 @@ public class GameSceneDriveTests
         float shown = countsUp ? driven : f.Manager.trackLength - driven;
         Assert.Equal(NumberText.Int(shown), f.Hud.distanceText.Text);
         Assert.Equal(driven / f.Manager.trackLength, f.Hud.distanceSlider.Value, 3);
+        // Endless drives too show the progress bar, over a track of 1000.
+        Assert.True(f.Active("ProgressContainer"));
+        if (countsUp)
+            Assert.Equal(1000f, f.Manager.trackLength);
         var rpm = f.Hud.rpmSlider;
         Assert.Equal(Math.Clamp(car.enginePitch, rpm.Min, rpm.Max), rpm.Value, 3);
     }

@@ -48,7 +48,7 @@ public class GameSceneIntroTests
         Assert.Equal(!gm.isEndless, gm.distanceUI.ActiveSelf);
 
         f.Host.RunSeconds(2.55f);
-        Assert.Equal(!gm.isEndless, f.Active("ProgressContainer"));
+        Assert.True(f.Active("ProgressContainer"));
         Assert.Equal(counter != null, gm.countText.GameObject.ActiveInHierarchy);
         Assert.Equal(counter != null, gm.logo.GameObject.ActiveInHierarchy);
         if (counter != null)
