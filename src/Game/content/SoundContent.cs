@@ -27,6 +27,8 @@ public static class SoundContent
         ses.crashAC = clips.crashAC;
         ses.surtunmeAC = clips.surtunmeAC;
         ses.giftDiamondAC = clips.giftDiamondAC;
+        ses.tickAC = clips.tickAC;
+        ses.goAC = clips.goAC;
         return obj;
     }
 }
@@ -56,10 +58,12 @@ public sealed class CueClips
         crashAC = Crash();
         surtunmeAC = Surtunme();
         giftDiamondAC = GiftDiamond;
+        tickAC = Tick();
+        goAC = Go();
         All =
         [
             fireworkAC, victoryAC, failAC, collectAC, dingAC, makasAC, firstSirenAC,
-            shiftAC, egsozPatAC, patlamaAC, crashAC, surtunmeAC, giftDiamondAC,
+            shiftAC, egsozPatAC, patlamaAC, crashAC, surtunmeAC, giftDiamondAC, tickAC, goAC,
         ];
     }
 
@@ -79,6 +83,8 @@ public sealed class CueClips
     public AudioClip crashAC { get; }
     public AudioClip surtunmeAC { get; }
     public AudioClip giftDiamondAC { get; }
+    public AudioClip tickAC { get; }
+    public AudioClip goAC { get; }
 
     public static CueClips Game
     {
@@ -238,6 +244,22 @@ public sealed class CueClips
             .Noise(0f, 0.4f, 0.35f, NoiseFilter.HighPass, 5000f, attack: 0.01f, decay: 0.15f, grain: 50f)
             .Noise(0f, 0.4f, 0.3f, NoiseFilter.LowPass, 300f, attack: 0.01f, decay: 0.2f)
             .Finish("surtunmeAC", 0.55f);
+
+    // The countdown's beat: a short square blip with a soft click on its front.
+    private static AudioClip Tick() =>
+        new Synth(0.22f, seed: 24)
+            .Tone(0f, 0.16f, 880f, Wave.Square, 0.3f, attack: 0.002f, decay: 0.06f, lowPass: 3500f)
+            .Tone(0f, 0.16f, 880f, Wave.Sine, 0.3f, attack: 0.002f, decay: 0.07f)
+            .Noise(0f, 0.02f, 0.25f, NoiseFilter.HighPass, 3000f, decay: 0.004f)
+            .Finish("tickAC", 0.55f);
+
+    // The start: the same blip an octave up, longer, with a fifth over it and a rising tail.
+    private static AudioClip Go() =>
+        new Synth(0.7f, seed: 25)
+            .Tone(0f, 0.6f, 1760f, Wave.Square, 0.24f, attack: 0.002f, decay: 0.3f, lowPass: 5000f)
+            .Tone(0f, 0.6f, 1760f, Wave.Sine, 0.3f, attack: 0.002f, decay: 0.32f)
+            .Tone(0.02f, 0.55f, 2637f, Wave.Sine, 0.14f, attack: 0.01f, decay: 0.25f, freqEnd: 2800f)
+            .Finish("goAC", 0.6f);
 
     // Four chimes up the E major chord with a faint shimmer.
     private static AudioClip BuildGiftDiamond()

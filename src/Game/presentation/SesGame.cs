@@ -26,6 +26,8 @@ public sealed class SesGame : Behaviour
     public AudioClip crashAC = null!;
     public AudioClip surtunmeAC = null!;
     public AudioClip giftDiamondAC = null!;
+    public AudioClip tickAC = null!;
+    public AudioClip goAC = null!;
 
     private bool warnedNoSource;
 
@@ -58,6 +60,12 @@ public sealed class SesGame : Behaviour
     public void SurtunmeSesi() => Play(surtunmeAC);
 
     public void GiftDiamondSesi() => Play(giftDiamondAC);
+
+    /// <summary>The launch countdown's "2" and "1".</summary>
+    public void TickSesi() => Play(tickAC);
+
+    /// <summary>The launch countdown's "GO".</summary>
+    public void GoSesi() => Play(goAC);
 
     private void Play(AudioClip? clip)
     {

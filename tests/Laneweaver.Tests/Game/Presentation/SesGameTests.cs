@@ -21,6 +21,8 @@ public class SesGameTests
         { nameof(SesGame.CrashSesi), "crashAC" },
         { nameof(SesGame.SurtunmeSesi), "surtunmeAC" },
         { nameof(SesGame.GiftDiamondSesi), "giftDiamondAC" },
+        { nameof(SesGame.TickSesi), "tickAC" },
+        { nameof(SesGame.GoSesi), "goAC" },
     };
 
     private static readonly Dictionary<string, Action<SesGame>> Call = new()
@@ -38,6 +40,8 @@ public class SesGameTests
         [nameof(SesGame.CrashSesi)] = s => s.CrashSesi(),
         [nameof(SesGame.SurtunmeSesi)] = s => s.SurtunmeSesi(),
         [nameof(SesGame.GiftDiamondSesi)] = s => s.GiftDiamondSesi(),
+        [nameof(SesGame.TickSesi)] = s => s.TickSesi(),
+        [nameof(SesGame.GoSesi)] = s => s.GoSesi(),
     };
 
     // Asks for a cue on the first frame, before the cue player's own first frame, like the police intro.
@@ -113,7 +117,7 @@ public class SesGameTests
         Assert.Same(second, SesGame.Instance);
         Assert.False(first.IsDestroyed);
         var clips = Clips(second);
-        Assert.Equal(13, clips.Distinct().Count());
+        Assert.Equal(clips.Length, clips.Distinct().Count());
         Assert.Equal(Cues.Select(row => (string)row[1]), clips.Select(c => c.Name));
         // Synthesized once per process: a second player shares the same clips.
         Assert.Equal(Clips(first), clips);
@@ -140,6 +144,6 @@ public class SesGameTests
     private static AudioClip[] Clips(SesGame s) =>
     [
         s.fireworkAC, s.victoryAC, s.failAC, s.collectAC, s.dingAC, s.makasAC, s.firstSirenAC,
-        s.shiftAC, s.egsozPatAC, s.patlamaAC, s.crashAC, s.surtunmeAC, s.giftDiamondAC,
+        s.shiftAC, s.egsozPatAC, s.patlamaAC, s.crashAC, s.surtunmeAC, s.giftDiamondAC, s.tickAC, s.goAC,
     ];
 }
