@@ -1,4 +1,5 @@
 using Laneweaver.Engine;
+using Laneweaver.Engine.Ads;
 using Laneweaver.Game;
 using Xunit;
 
@@ -176,75 +177,87 @@ public class GameSceneResultsTests
     }
 
     [Fact]
-    public void TheDoubleRewardPaysOnceMoreAndHidesItsButton()
+    public void AWatchedVideoPaysTheTotalOnceMoreAndHidesItsButton()
     {
         using var f = Won(9, before: h => h.Store.SetInt("money", 5));
         var gm = f.Manager;
+        var ads = ReklamScript.Instance!;
         int total = gm.totalDiamond;
-        Assert.True(total > 0);
-        var ads = AdManager(f.Host);
+        Assert.True(total > 0 && ads.VideoReklamVarMi());
         ads.reklamSirasi = 3;
 
-        // No video ready: the flag is cleared, nothing is paid and the button stays for another try.
         f.Host.Click("DoubleBtn");
         f.Host.RunSeconds(0.25f);
         Assert.Equal(0, ads.reklamSirasi);
-        Assert.False(ads.ikiKatReklamMi);
-        Assert.Equal(5 + total, f.Host.Store.GetInt("money"));
-        Assert.True(gm.doubleBtn.GameObject.ActiveSelf);
+        Assert.True(ads.ikiKatReklamMi);
+        Assert.Equal(0f, f.Host.World.Time.TimeScale); // the video is up
+        f.Host.RunSeconds(HouseVideoSeconds + 0.1f);
 
-        // The ad manager's reward handler.
-        gm.DoubleAdGift();
         Assert.Equal(5 + 2 * total, f.Host.Store.GetInt("money"));
         Assert.Equal((2 * total).ToString(), gm.totalDiaText.Text);
         Assert.False(gm.doubleBtn.GameObject.ActiveSelf);
+        Assert.False(ads.ikiKatReklamMi);
+    }
+
+    [Fact]
+    public void WithNoVideoReadyTheDoubleRewardPaysNothingAndStaysForAnotherTry()
+    {
+        using var f = Won(9, before: NoAds);
+        var ads = ReklamScript.Instance!;
+        int money = f.Host.Store.GetInt("money");
+        f.Host.Click("DoubleBtn");
+        f.Host.RunSeconds(0.25f);
+        Assert.False(ads.ikiKatReklamMi);
+        Assert.Equal(money, f.Host.Store.GetInt("money"));
+        Assert.True(f.Manager.doubleBtn.GameObject.ActiveSelf);
     }
 
     [Fact]
     public void WithoutAnAdManagerTheButtonsStillWork()
     {
         using var f = Won(9);
+        f.Host.World.Destroy(ReklamScript.Instance!.GameObject);
+        f.Host.RunFrames(1);
         f.Host.Click("DoubleBtn");
         f.Host.RunSeconds(0.25f);
         Assert.True(f.Manager.doubleBtn.GameObject.ActiveSelf);
+        Assert.Single(f.Host.LogLines, l => l.Contains("no ad manager"));
         f.Host.Click("ShowroomBtn");
         f.Host.RunSeconds(0.3f);
         Assert.Equal(9, f.Manager.level);
         Assert.Equal(2, f.Host.ScenesLoaded.Count);
     }
 
-    [Fact]
-    public void TwoSceneChangesShowAtMostOneInterstitial()
+    [Theory]
+    [InlineData(true, "Showing interstitial ad.")]
+    [InlineData(false, "Interstitial ad is not ready yet.")]
+    public void TwoSceneChangesAskForOneInterstitial(bool adsLoad, string answer)
     {
-        using var f = Won(9);
-        var ads = AdManager(f.Host);
+        using var f = Won(9, before: adsLoad ? null : NoAds);
+        var ads = ReklamScript.Instance!;
         f.Host.Click("ShowroomBtn"); // restart from the results
         f.Host.RunSeconds(0.3f);
         Assert.Equal(1, ads.reklamSirasi);
         Assert.Equal(0, Interstitials(f.Host));
 
-        f.Host.RunFrames(1);
+        f.Host.RunSeconds(1f);
         f.Manager.PauseGame();
         f.Host.Click("PauseRestartBtn");
         f.Host.RunFrames(2);
-        Assert.Equal(2, ads.reklamSirasi);
-        Assert.Equal(1, Interstitials(f.Host));
         Assert.Equal(3, f.Host.ScenesLoaded.Count);
-        Assert.Equal(1f, f.Host.World.Time.TimeScale);
+        Assert.Equal(1, Interstitials(f.Host));
+        Assert.Contains(answer, f.Host.LogLines);
+        // An interstitial that opened starts the count again.
+        Assert.Equal(adsLoad ? 0 : 2, ads.reklamSirasi);
     }
+
+    private static float HouseVideoSeconds => new HouseAdSettings().RewardedSeconds;
+
+    private static void NoAds(HeadlessHost h) => h.World.Services.Ads = new HouseAdNetwork(new HouseAdSettings { LoadFailureChance = 1f });
 
     // Both of the ad manager's answers to an interstitial request are logged.
     private static int Interstitials(HeadlessHost h) =>
         h.LogLines.Count(l => l.Contains("Showing interstitial ad.") || l.Contains("Interstitial ad is not ready yet."));
-
-    /// <summary>The app's ad manager, alive across scene loads as the menu would have left it.</summary>
-    private static ReklamScript AdManager(HeadlessHost h)
-    {
-        var ads = new GameObject(h.World, "ReklamScript").AddComponent<ReklamScript>();
-        h.RunFrames(1);
-        Assert.Same(ads, ReklamScript.Instance);
-        return ads;
-    }
 
     /// <summary>A drive released, over (so nothing of it moves on), the results not yet filled.</summary>
     private static GameSceneFixture Ended(int gameMode, int level, Action<HeadlessHost>? before = null)
