@@ -40,6 +40,12 @@ public sealed class TrafficDrive : Behaviour
     public bool isOvertaking;
     public bool isBraking;
 
+    // Free road a lane change keeps to any car in the lane it goes to; how long a change takes; how long
+    // the car needs to get out of the way of the car ahead.
+    private const float LaneMargin = 2f;
+    private const float LaneChangeSeconds = 2.5f;
+    private const float LaneClearSeconds = 1.2f;
+
     private static readonly Quaternion Turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
 
     public override void OnEnable() => AIstart();
@@ -138,6 +144,13 @@ public sealed class TrafficDrive : Behaviour
         sensorYon = isThisTers ? -1 : 1;
         ArabaOzellikleriAta();
         CheckForEvery2Sec();
+        // A new life on the road: no lane change or braking left over from where the car last was (it
+        // may have been in the other direction's lanes), and a speed of this life's direction.
+        isOvertaking = false;
+        isBraking = false;
+        targetX = Transform.Position.X;
+        laneTime = 0f;
+        speed = BoundSpeed(speed);
     }
 
     /// <summary>Lane number and direction from the lateral position the pool gave the car.</summary>
@@ -215,18 +228,19 @@ public sealed class TrafficDrive : Behaviour
         {
             if (speed > minSpeed)
             {
-                speed = Clamp(speed - brakeIvme, minSpeed, maxSpeed);
+                speed = BoundSpeed(speed - brakeIvme);
                 if (MathF.Abs(speed - minSpeed) < 1f)
                     EndBraking();
             }
             else
             {
-                isBraking = false;
+                // Already as slow as it goes: the reaction is over, and the car may react again.
+                EndBraking();
             }
         }
         else if (speed < maxSpeed)
         {
-            speed = Snap(Clamp(speed + ivme, minSpeed, maxSpeed), maxSpeed);
+            speed = Snap(BoundSpeed(speed + ivme), maxSpeed);
         }
         else
         {
@@ -241,18 +255,18 @@ public sealed class TrafficDrive : Behaviour
         {
             if (speed < minSpeed)
             {
-                speed = Clamp(speed + brakeIvme, maxSpeed, minSpeed);
+                speed = BoundSpeed(speed + brakeIvme);
                 if (MathF.Abs(speed - minSpeed) < 1f)
                     EndBraking();
             }
             else
             {
-                isBraking = false;
+                EndBraking();
             }
         }
         else if (speed > maxSpeed)
         {
-            speed = Snap(Clamp(speed - ivme, maxSpeed, minSpeed), maxSpeed);
+            speed = Snap(BoundSpeed(speed - ivme), maxSpeed);
         }
         else
         {
@@ -312,10 +326,7 @@ public sealed class TrafficDrive : Behaviour
         int r = Random.Range(0, 2);
         if (r == 1 || cantOvertake)
         {
-            isBraking = true;
-            if (ahead != null)
-                maxSpeed = ahead.maxSpeed;
-            brakeLight?.SetActive(true);
+            BrakeBehind(ahead);
             return;
         }
         if (mod == 0 || mod == 3)
@@ -324,6 +335,8 @@ public sealed class TrafficDrive : Behaviour
             brakeLight?.SetActive(true);
             return;
         }
+        int fromLine = line;
+        float fromX = targetX;
         isOvertaking = true;
         switch (mod)
         {
@@ -378,6 +391,39 @@ public sealed class TrafficDrive : Behaviour
                     Target(3, -2f);
                 break;
         }
+        if (!CanChangeLane(ahead))
+        {
+            isOvertaking = false;
+            line = fromLine;
+            targetX = fromX;
+            BrakeBehind(ahead);
+        }
+    }
+
+    private void BrakeBehind(TrafficDrive? ahead)
+    {
+        isBraking = true;
+        // Only a car going this way sets the pace; an oncoming car's top speed is backwards for this one.
+        if (ahead != null && ahead.isThisTers == isThisTers)
+            maxSpeed = ahead.maxSpeed;
+        brakeLight?.SetActive(true);
+    }
+
+    /// <summary>
+    /// A lane change needs the lane it goes to free over both cars' length and a margin (more for a car
+    /// closing in there), and time to get out of the way of the car ahead before reaching it.
+    /// </summary>
+    private bool CanChangeLane(TrafficDrive? ahead)
+    {
+        if (!CarFootprint.Of(GameObject, out var me))
+            return true;
+        if (ahead != null && CarFootprint.Of(ahead.GameObject, out var there))
+        {
+            float closing = (speed - ahead.speed) * sensorYon;
+            if (closing > 0f && me.GapAlong(there) < closing * LaneClearSeconds)
+                return false;
+        }
+        return RoadSpace.IsClear(me.At(targetX), speed, LaneMargin, LaneChangeSeconds, GameObject);
     }
 
     private void Target(int newLine, float x)
@@ -389,8 +435,15 @@ public sealed class TrafficDrive : Behaviour
     // Steps of 0.2 drift in float: 25 of them from 10 end a hair under 15. Land on the top speed instead.
     private static float Snap(float v, float target) => MathF.Abs(v - target) < 1e-4f ? target : v;
 
-    // Lower bound wins when the bounds cross, so a bad pair of speeds never throws.
     private static float Clamp(float v, float lo, float hi) => v < lo ? lo : v > hi ? hi : v;
+
+    /// <summary>
+    /// The speed held between minSpeed and maxSpeed. Bounds that cross (a top speed slower than the crawl)
+    /// give minSpeed, so the speed always keeps this car's direction.
+    /// </summary>
+    private float BoundSpeed(float v) => isThisTers
+        ? Clamp(v, MathF.Min(maxSpeed, minSpeed), minSpeed)
+        : Clamp(v, minSpeed, MathF.Max(maxSpeed, minSpeed));
 
     private static GameManager? LiveGameManager()
     {

@@ -26,6 +26,9 @@ public sealed class CarPooler : Behaviour, ITrafficSpawner
     private const float FirstZ = 50f;
     private const float LastZ = 300f;
 
+    // Free road kept ahead of and behind a placed car in its lane.
+    private const float PlaceMargin = 4f;
+
     private static readonly Quaternion Turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
 
     public override void Awake()
@@ -129,6 +132,10 @@ public sealed class CarPooler : Behaviour, ITrafficSpawner
             return;
         var car = GetCarPooledObject();
         if (car == null)
+            return;
+        // The depth is counted, not looked at: a car still there (slow traffic, a rival, the police)
+        // would be driven into. Skip this frame; the next attempt comes a frame later.
+        if (CarFootprint.Of(car, out var body) && !RoadSpace.IsClear(body with { X = carPosX, Z = z }, 0f, PlaceMargin, 0f, car))
             return;
         car.Transform.SetPositionAndRotation(new Vector3(carPosX, 0f, z), _ters ? Turned : Quaternion.Identity);
         // Drawn where it is now, not blended from where it last left the road.

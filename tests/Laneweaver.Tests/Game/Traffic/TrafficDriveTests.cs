@@ -329,26 +329,34 @@ public class TrafficDriveTests
         }
     }
 
-    [Fact]
-    public void BrakingThatStartsAtMinSpeedEndsAtOnceButTheCarStaysBusyForThisLife()
+    // mod, level: overtake mode only ever brakes; at level 51 one step of braking reaches the crawl
+    [Theory]
+    [InlineData(3, 9)]
+    [InlineData(3, 51)]
+    [InlineData(1, 51)]
+    public void AReactionThatEndsAtTheCrawlLeavesTheCarReadyToReactAgainSoItNeverDrivesIntoTheCarAhead(int mod, int level)
     {
-        using var f = new TrafficFixture(3, level: 9, playerX: -30f).Quiet();
-        var ahead = f.Place(1, 2f, 110f, hizSeviye: 0);
-        // A fresh car starts from 0, below its minimum: the reaction's braking has nothing to do.
-        var behind = f.Place(0, 2f, 100f, hizSeviye: 3);
-        f.Steps(1);
-        Assert.False(behind.isBraking);
-        Assert.True(behind.isAvoiding);
-        Assert.True(behind.brakeLight!.ActiveSelf);
-        f.Steps(100);
-        Assert.True(behind.isAvoiding);
-
-        // The next placement clears it.
-        behind.GameObject.SetActive(false);
-        f.Pool.activeCars--;
-        f.Place(0, 2f, 200f);
-        Assert.False(behind.isAvoiding);
-        Assert.False(behind.brakeLight.ActiveSelf);
+        for (int seed = 1; seed <= 8; seed++)
+        {
+            using var f = new TrafficFixture(mod, level, seed: seed, playerX: -30f).Quiet();
+            var ahead = f.Place(1, 2f, 112f, hizSeviye: 0);
+            var behind = f.Place(0, 2f, 100f, hizSeviye: 3);
+            f.Steps(1);
+            // The car ahead crawls; the one behind is at its crawl too, with the way open to 25.
+            ahead.maxSpeed = ahead.speed = 10f;
+            behind.speed = 10f;
+            behind.maxSpeed = 25f;
+            for (int i = 0; i < 500; i++)
+            {
+                f.Steps(1);
+                Assert.True(CarFootprint.Of(ahead.GameObject, out var a));
+                Assert.True(CarFootprint.Of(behind.GameObject, out var b));
+                if (a.SharesLaneWith(b))
+                    Assert.True(b.GapAlong(a) > 0f, $"seed {seed}, step {i}: the car behind is {-b.GapAlong(a):0.00} inside the one ahead");
+            }
+            // In the end it either took the pace of the car ahead or passed it.
+            Assert.True(behind.maxSpeed == 10f || behind.line == 2, $"seed {seed}: top speed {behind.maxSpeed}, line {behind.line}");
+        }
     }
 
     // mod, line, the lane changes the table allows from it
