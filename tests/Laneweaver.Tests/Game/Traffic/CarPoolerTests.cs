@@ -115,6 +115,55 @@ public class CarPoolerTests
         Assert.True(placed.ActiveSelf);
     }
 
+    // what stands in lane x 2, at which depth, and how many placements lane 2 then gets
+    [Theory]
+    [InlineData("traffic", 50f, 0)]
+    [InlineData("traffic", 45f, 0)]
+    [InlineData("rival", 53f, 0)]
+    [InlineData("police", 48f, 0)]
+    [InlineData("traffic", 80f, 1)]
+    [InlineData("police", 75f, 1)]
+    public void ASpotACarStillCoversIsSkippedAndTheOtherLaneTakesTheNextCar(string blocker, float z, int inLaneTwo)
+    {
+        using var f = new TrafficFixture(1, level: 13, playerX: -30f).Quiet();
+        f.Pool.carLimit = 10;
+        // No spacing: every placement is tried at depth 50, where the blocker may still be.
+        f.Pool.distCars = 0f;
+        var at = new Vector3(2f, 0f, z);
+        int counted = f.Pool.activeCars;
+        switch (blocker)
+        {
+            case "traffic":
+                f.Place(8, at.X, at.Z);
+                counted = 1;
+                break;
+            case "rival":
+                var rival = new GameObject(f.Host.World, "rival") { Tag = "Oppo1" };
+                rival.Transform.Position = at;
+                var box = rival.AddComponent<BoxCollider>();
+                box.Center = new Vector3(0f, 0.7f, 0f);
+                box.Size = new Vector3(2f, 1.4f, 4.4f);
+                f.Manager.oppo1 = rival;
+                break;
+            case "police":
+                f.Host.World.Instantiate(PoliceContent.PoliceTemplate()!, at, Quaternion.Identity);
+                f.Steps(1);
+                break;
+        }
+        var lanes = new List<float>();
+        for (int i = 0; i < 100; i++)
+        {
+            int before = f.Pool.activeCars;
+            f.Pool.SpawnTrafficCar(1);
+            if (f.Pool.activeCars > before)
+                lanes.Add(f.Pool.carPosX);
+        }
+        // Lane −2 takes one car at 50, which then keeps its own lane's spot covered.
+        Assert.Equal(1, lanes.Count(x => x == -2f));
+        Assert.Equal(inLaneTwo, lanes.Count(x => x == 2f));
+        Assert.Equal(counted + lanes.Count, f.Pool.activeCars);
+    }
+
     [Fact]
     public void BonusRunNeverPlacesACarWhateverTheLimit()
     {

@@ -329,6 +329,82 @@ public class TrafficDriveTests
         }
     }
 
+    // mod, lane of the last life (x, oncoming, speed), lane of the new one (x, oncoming)
+    public static TheoryData<int, (float, bool, float), (float, bool)> PlacedAgain => new()
+    {
+        { 7, (6f, false, 25f), (-2f, true) },
+        { 7, (-6f, true, -30f), (2f, false) },
+        { 5, (2f, false, 20f), (-6f, true) },
+        { 3, (2f, false, 20f), (-2f, true) },
+        { 3, (-2f, true, -25f), (2f, false) },
+    };
+
+    [Theory]
+    [MemberData(nameof(PlacedAgain))]
+    public void ACarPlacedAgainLeavesItsLastLivesLaneChangeAndBrakingBehindAndDrivesItsNewDirection(
+        int mod, (float x, bool oncoming, float speed) last, (float x, bool oncoming) next)
+    {
+        using var f = new TrafficFixture(mod, level: mod, playerX: -30f).Quiet();
+        var car = f.Place(Car, last.x, 150f, last.oncoming);
+        f.Steps(1);
+        // Taken off at a limit in the middle of a lane change towards the middle of the road, braking.
+        car.speed = last.speed;
+        car.isOvertaking = car.isAvoiding = car.isBraking = true;
+        car.targetX = last.oncoming ? -2f : 2f;
+        car.laneTime = 0.7f;
+        car.GameObject.SetActive(false);
+        f.Pool.activeCars--;
+
+        f.Place(Car, next.x, 150f, next.oncoming);
+        Assert.False(car.isOvertaking);
+        Assert.False(car.isBraking);
+        for (int i = 0; i < 200; i++)
+        {
+            float z = car.Transform.Position.Z;
+            f.Steps(1);
+            Assert.Equal(next.x, car.Transform.Position.X);
+            // Each step moves it its own way along the road.
+            Assert.Equal(next.oncoming, car.Transform.Position.Z < z);
+            Assert.Equal(next.oncoming, car.speed < 0f);
+        }
+    }
+
+    // Top speeds a reaction or a bad pair could leave: backwards for this car's direction.
+    [Theory]
+    [InlineData(false, -28f)]
+    [InlineData(true, 15f)]
+    public void ASpeedNeverTakesTheOtherDirectionsSignEvenWhenItsBoundsCross(bool oncoming, float crossedTop)
+    {
+        using var f = new TrafficFixture(7, playerX: -30f).Quiet();
+        var car = f.Place(Car, oncoming ? -2f : 2f, 150f, oncoming);
+        f.Steps(1);
+        car.speed = oncoming ? -22f : 22f;
+        car.maxSpeed = crossedTop;
+        car.isBraking = true;
+        for (int i = 0; i < 100; i++)
+        {
+            f.Steps(1);
+            Assert.InRange(car.speed, oncoming ? -22f : 10f, oncoming ? -10f : 22f);
+        }
+    }
+
+    [Fact]
+    public void ACarNeverTakesTheTopSpeedOfAnOncomingCarItSees()
+    {
+        using var f = new TrafficFixture(7, playerX: -30f).Quiet();
+        var car = f.Place(Car, 2f, 150f);
+        var oncoming = f.Place(1, -2f, 160f, oncoming: true);
+        f.Steps(1);
+        float top = car.maxSpeed;
+        for (int i = 0; i < 20; i++)
+        {
+            car.cantOvertake = true;
+            car.Avoid(oncoming);
+            Assert.True(car.isBraking);
+            Assert.Equal(top, car.maxSpeed);
+        }
+    }
+
     // mod, level: overtake mode only ever brakes; at level 51 one step of braking reaches the crawl
     [Theory]
     [InlineData(3, 9)]
