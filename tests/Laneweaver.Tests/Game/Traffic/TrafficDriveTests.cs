@@ -405,6 +405,66 @@ public class TrafficDriveTests
         }
     }
 
+    // where cars stand in both lanes next to the reacting car (depth from it), how much faster they go,
+    // and whether a lane change may start
+    [Theory]
+    [InlineData(4.5f, 0f, false)]
+    [InlineData(-4.5f, 0f, false)]
+    [InlineData(0f, 0f, false)]
+    [InlineData(-15f, 10f, false)]
+    [InlineData(15f, 0f, true)]
+    [InlineData(-15f, 0f, true)]
+    public void ALaneChangeOnlyStartsIntoALaneFreeOverBothCarsLengthAndWhatClosesInMeanwhile(float dz, float faster, bool allowed)
+    {
+        using var f = new TrafficFixture(4, level: 4, playerX: -30f).Quiet();
+        var car = f.Place(0, 2f, 100f);
+        var ahead = f.Place(1, 2f, 112f);
+        var right = f.Place(9, 6f, 100f + dz);
+        var left = f.Place(10, -2f, 100f + dz);
+        f.Steps(1);
+        car.speed = ahead.speed = 15f;
+        right.speed = left.speed = 15f + faster;
+        int changes = 0;
+        for (int i = 0; i < 60; i++)
+        {
+            car.line = 2;
+            car.targetX = 2f;
+            car.isOvertaking = car.isBraking = car.cantOvertake = false;
+            car.maxSpeed = 20f;
+            car.Avoid(ahead);
+            Assert.True(car.isOvertaking || car.isBraking);
+            if (car.isOvertaking)
+                changes++;
+            else
+                Assert.Equal((2, 2f), (car.line, car.targetX));
+        }
+        if (allowed)
+            Assert.InRange(changes, 1, 59);
+        else
+            Assert.Equal(0, changes);
+    }
+
+    [Fact]
+    public void ALaneChangeIsNotStartedWhenTheCarAheadIsReachedBeforeTheCarIsOutOfItsWay()
+    {
+        using var f = new TrafficFixture(1, level: 7, playerX: -30f).Quiet();
+        var car = f.Place(0, 2f, 100f);
+        var ahead = f.Place(1, 2f, 110f);
+        f.Steps(1);
+        // Six of free road, closing at 15 a second.
+        car.speed = 25f;
+        ahead.speed = 10f;
+        for (int i = 0; i < 40; i++)
+        {
+            car.isOvertaking = car.isBraking = car.cantOvertake = false;
+            car.line = 1;
+            car.targetX = 2f;
+            car.Avoid(ahead);
+            Assert.False(car.isOvertaking);
+            Assert.True(car.isBraking);
+        }
+    }
+
     // mod, level: overtake mode only ever brakes; at level 51 one step of braking reaches the crawl
     [Theory]
     [InlineData(3, 9)]
