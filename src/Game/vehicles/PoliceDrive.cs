@@ -52,6 +52,12 @@ public sealed class PoliceDrive : Behaviour
     /// <summary>Depth ahead of the player's car from which the police stops accelerating and brakes.</summary>
     public const float BrakeDepth = 5f;
 
+    /// <summary>Free road the police keeps behind or ahead of the player's car: less than the catch volume's reach.</summary>
+    public const float Bumper = PoliceContent.CatchEndMargin * 0.5f;
+
+    /// <summary>Free road it keeps beside the player's car: more than the catch volume's reach there.</summary>
+    public const float SideGap = PoliceContent.CatchSideMargin + 0.1f;
+
     public override void Awake()
     {
         if (!ClaimInstance(ref Instance))
@@ -148,7 +154,8 @@ public sealed class PoliceDrive : Behaviour
         if (speed < topSpeed && pos.Z < BrakeDepth)
         {
             aiAnim?.SetFloat("Y", gas);
-            speed += hizaBagliIvme.Evaluate(speed) * dt * 20f * gas;
+            // The gas is still negative for a few steps after braking; that slows the car, never reverses it.
+            speed = MathF.Max(0f, speed + hizaBagliIvme.Evaluate(speed) * dt * 20f * gas);
         }
         else
         {
@@ -158,9 +165,49 @@ public sealed class PoliceDrive : Behaviour
             speed = Math.Clamp(speed - 30f * dt, 0f, 120f);
         }
 
-        relativeSpeed = speed - (playerDrive != null ? playerDrive.speed : 0f);
+        float playerSpeed = playerDrive != null ? playerDrive.speed : 0f;
+        relativeSpeed = speed - playerSpeed;
+        var from = Transform.Position;
         pos.Z += relativeSpeed * CarMotion.StepOverTimeScale();
+        KeepOffPlayer(ref pos, from, playerSpeed);
         Transform.Position = pos;
+    }
+
+    /// <summary>
+    /// The police never drives into the player's car. Coming from behind or ahead it stops a bumper from
+    /// its end, where the catch volume still reaches, and takes the player's pace; coming alongside it
+    /// stops clear of its side, beyond that reach, so a player who steers away gets free.
+    /// </summary>
+    private void KeepOffPlayer(ref Vector3 pos, Vector3 from, float playerSpeed)
+    {
+        if (player == null || player.IsDestroyed || !CarFootprint.Of(player, out var p) || !CarFootprint.Of(GameObject, out var me))
+            return;
+        // The body's centre against the car's origin, from where the car stood before this step.
+        float ox = me.X - from.X, oz = me.Z - from.Z;
+        float endToEnd = p.HalfLength + me.HalfLength + Bumper;
+        float sideToSide = p.HalfWidth + me.HalfWidth + SideGap;
+        float dx = pos.X + ox - p.X, dz = pos.Z + oz - p.Z;
+        if (MathF.Abs(dx) >= sideToSide || MathF.Abs(dz) >= endToEnd)
+            return;
+        float dxWas = me.X - p.X, dzWas = me.Z - p.Z;
+        const float Slack = 1e-3f;
+        bool wasAtAnEnd = MathF.Abs(dzWas) >= endToEnd - Slack;
+        bool wasAlongside = MathF.Abs(dxWas) >= sideToSide - Slack;
+        // Already inside the zone (the player's car moved into it): out the shorter way.
+        if (!wasAtAnEnd && !wasAlongside)
+            wasAtAnEnd = endToEnd - MathF.Abs(dz) < sideToSide - MathF.Abs(dx);
+        if (wasAtAnEnd)
+        {
+            bool behind = (dzWas != 0f ? dzWas : dz) < 0f;
+            pos.Z = p.Z + (behind ? -endToEnd : endToEnd) - oz;
+            speed = behind ? MathF.Min(speed, playerSpeed) : MathF.Max(speed, playerSpeed);
+            relativeSpeed = speed - playerSpeed;
+        }
+        else
+        {
+            bool left = (dxWas != 0f ? dxWas : dx) < 0f;
+            pos.X = p.X + (left ? -sideToSide : sideToSide) - ox;
+        }
     }
 
     /// <summary>The catch: while the police touches the player's car, that car is held at speed 10.</summary>
