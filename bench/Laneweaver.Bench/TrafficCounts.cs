@@ -30,6 +30,9 @@ public sealed class TrafficCounts
     /// <summary>Frames × pairs of the player's car inside a traffic car: its own driving with the gas held, shown apart.</summary>
     public long PlayerInTraffic;
 
+    /// <summary>Of those, the frames where the traffic car came from behind the player's car.</summary>
+    public long TrafficIntoPlayer;
+
     public int Drives;
 
     public void Add(TrafficCounts o)
@@ -43,6 +46,7 @@ public sealed class TrafficCounts
         PlacedOnCar += o.PlacedOnCar;
         PoliceBackwards += o.PoliceBackwards;
         PlayerInTraffic += o.PlayerInTraffic;
+        TrafficIntoPlayer += o.TrafficIntoPlayer;
         Drives += o.Drives;
     }
 }

@@ -18,7 +18,7 @@ public static class TrafficProbe
     {
         Figures.Title($"traffic: {options.DriveSeconds:0} s drives, gas held, seeds {string.Join(' ', Seeds)}; counts summed over the seeds");
         Figures.Note("career modes 0..5 at the level of that mode nearest each of 1, 20, 51; endless 6, 7 from difficulty step level / 6");
-        Console.WriteLine("  mode level  car-frames  traf×traf  chaser×traf  police×player  wrong-side  wrong-speed  placed-on-car  police<0 | player×traf");
+        Console.WriteLine("  mode level  car-frames  traf×traf  chaser×traf  police×player  wrong-side  wrong-speed  placed-on-car  police<0 | player×traf  from behind");
         var total = new TrafficCounts();
         var wall = Stopwatch.StartNew();
         for (int mod = 0; mod <= 7; mod++)
@@ -33,7 +33,7 @@ public static class TrafficProbe
                 total.Add(row);
             }
         }
-        Console.WriteLine("  " + new string('-', 118));
+        Console.WriteLine("  " + new string('-', 131));
         Print(-1, -1, total);
         Figures.Line("wall seconds", wall.Elapsed.TotalSeconds, "s");
     }
@@ -68,11 +68,21 @@ public static class TrafficProbe
             TrafficLimit.Refresh();
         }
         var watch = new TrafficWatch();
+        if (options.Probe)
+            watch.Onsets = new List<string>();
         int frames = (int)MathF.Ceiling(options.DriveSeconds / options.FrameSeconds) - 1;
         for (int i = 0; i < frames; i++)
         {
             host.World.Step(options.FrameSeconds);
+            watch.Time = (i + 2) * (double)options.FrameSeconds;
             watch.Observe();
+            watch.EndFrame();
+        }
+        if (watch.Onsets is { Count: > 0 } onsets)
+        {
+            Figures.Note($"game mode {gameMode}, level {level}, seed {seed}: traffic cars coming inside each other (flags: T oncoming, O lane change, B braking, A reacting, C no lane change, F placed this frame)");
+            for (int i = 0; i < onsets.Count && i < 12; i++)
+                Figures.Note("  " + onsets[i]);
         }
         watch.Counts.Drives = 1;
         return watch.Counts;
@@ -81,6 +91,6 @@ public static class TrafficProbe
     private static void Print(int mod, int level, TrafficCounts c)
     {
         string head = mod < 0 ? "  all       " : $"  {mod,4} {level,5}";
-        Console.WriteLine($"{head} {c.CarFrames,11} {c.TrafficInTraffic,10} {c.ChaserInTraffic,12} {c.PoliceInPlayer,14} {c.WrongSide,11} {c.WrongWaySpeed,12} {c.PlacedOnCar,14} {c.PoliceBackwards,9} | {c.PlayerInTraffic,11}");
+        Console.WriteLine($"{head} {c.CarFrames,11} {c.TrafficInTraffic,10} {c.ChaserInTraffic,12} {c.PoliceInPlayer,14} {c.WrongSide,11} {c.WrongWaySpeed,12} {c.PlacedOnCar,14} {c.PoliceBackwards,9} | {c.PlayerInTraffic,11} {c.TrafficIntoPlayer,12}");
     }
 }

@@ -8,10 +8,20 @@ public sealed class TrafficWatch
 {
     public TrafficCounts Counts { get; } = new();
 
+    /// <summary>When set, each start of two traffic cars inside each other is described here.</summary>
+    public List<string>? Onsets;
+
+    public double Time;
+
+    private readonly HashSet<(int, int)> inside = new();
+    private readonly HashSet<(int, int)> insideNow = new();
+
     private readonly List<BoxCollider> scratch = new();
-    private readonly List<(TrafficDrive Drive, Footprint Body, bool Fresh)> cars = new();
+    private readonly List<(TrafficDrive Drive, Footprint Body, bool Fresh, int Slot)> cars = new();
     private readonly List<Footprint> chasers = new();
     private bool[] wasOn = [];
+    private bool[] touchedPlayer = [];
+    private bool[] fromBehind = [];
 
     public void Observe()
     {
@@ -21,7 +31,11 @@ public sealed class TrafficWatch
             return;
         var all = pool.carsPooledObjects;
         if (wasOn.Length != all.Count)
+        {
             wasOn = new bool[all.Count];
+            touchedPlayer = new bool[all.Count];
+            fromBehind = new bool[all.Count];
+        }
 
         cars.Clear();
         for (int i = 0; i < all.Count; i++)
@@ -31,7 +45,7 @@ public sealed class TrafficWatch
             if (on && Footprint.Of(car, scratch, out var body))
             {
                 var drive = car.GetComponent<TrafficDrive>()!;
-                cars.Add((drive, body, !wasOn[i]));
+                cars.Add((drive, body, !wasOn[i], i));
                 CountLaneAndSpeed(drive, body, gm.mod);
             }
             wasOn[i] = on;
@@ -65,6 +79,8 @@ public sealed class TrafficWatch
                 {
                     Counts.TrafficInTraffic++;
                     hit = true;
+                    if (Onsets != null)
+                        NoteOnset(cars[a], cars[b]);
                 }
             }
             for (int k = 0; k < chasers.Count; k++)
@@ -73,13 +89,54 @@ public sealed class TrafficWatch
                 {
                     Counts.ChaserInTraffic++;
                     hit = true;
+                    if (Onsets != null && Onsets.Count < 400)
+                        Onsets.Add($"t {Time,6:0.00}  chaser x {chasers[k].X:0.00} z {chasers[k].Z:0.00} w {chasers[k].HalfWidth:0.00}  |  {Describe(cars[a])}");
                 }
             }
+            int slot = cars[a].Slot;
             if (hasPlayer && body.Overlaps(player))
+            {
                 Counts.PlayerInTraffic++;
+                // Who came into whom is decided when the contact begins: behind the player's car and
+                // going its way, the traffic car came from behind.
+                if (!touchedPlayer[slot])
+                    fromBehind[slot] = cars[a].Drive.isThisTers ? body.Z > player.Z : body.Z < player.Z;
+                touchedPlayer[slot] = true;
+                if (fromBehind[slot])
+                    Counts.TrafficIntoPlayer++;
+            }
+            else
+            {
+                touchedPlayer[slot] = false;
+            }
             if (hit && cars[a].Fresh)
                 Counts.PlacedOnCar++;
         }
+    }
+
+    private void NoteOnset((TrafficDrive Drive, Footprint Body, bool Fresh, int Slot) a, (TrafficDrive Drive, Footprint Body, bool Fresh, int Slot) b)
+    {
+        var key = (a.Drive.GetHashCode(), b.Drive.GetHashCode());
+        insideNow.Add(key);
+        if (inside.Contains(key) || Onsets!.Count > 400)
+            return;
+        Onsets.Add($"t {Time,6:0.00}  {Describe(a)}  |  {Describe(b)}");
+    }
+
+    private static string Describe((TrafficDrive Drive, Footprint Body, bool Fresh, int Slot) c)
+    {
+        var d = c.Drive;
+        return $"{d.GameObject.Name,-18} x {c.Body.X,6:0.00} z {c.Body.Z,7:0.00} v {d.speed,6:0.0} max {d.maxSpeed,6:0.0} " +
+            $"{(d.isThisTers ? "T" : "-")}{(d.isOvertaking ? "O" : "-")}{(d.isBraking ? "B" : "-")}{(d.isAvoiding ? "A" : "-")}{(d.cantOvertake ? "C" : "-")}{(c.Fresh ? "F" : "-")} tx {d.targetX,5:0.0} bi {d.brakeIvme:0} sl {d.sensorLength:0}";
+    }
+
+    /// <summary>Call after each frame's <see cref="Observe"/> when onsets are kept.</summary>
+    public void EndFrame()
+    {
+        inside.Clear();
+        foreach (var k in insideNow)
+            inside.Add(k);
+        insideNow.Clear();
     }
 
     private void AddBody(GameObject? car)

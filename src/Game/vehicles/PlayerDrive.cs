@@ -195,8 +195,9 @@ public sealed partial class PlayerDrive : Behaviour
             DriveLinks.SetSpeedEffect(false);
         if (speed <= maxNosSpeed)
             speed += hizaBagliIvme.Evaluate(speed) * dt * 30f;
-        nosTime -= dt;
-        if (nosTime < 0f)
+        // The tank empties to 0, not a step below it: the gauge and the pickup rule read it.
+        nosTime = MathF.Max(0f, nosTime - dt);
+        if (nosTime <= 0f)
         {
             pc.isNos = false;
             nosObjects?.SetActive(false);

@@ -48,6 +48,18 @@ public sealed class TrafficDrive : Behaviour
 
     private static readonly Quaternion Turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
 
+    // The body's half size on the road, read once; traffic only ever faces along the road.
+    private float halfWidth = 1f, halfLength = 2f;
+
+    public override void Awake()
+    {
+        if (CarFootprint.Of(GameObject, out var f))
+        {
+            halfWidth = f.HalfWidth;
+            halfLength = f.HalfLength;
+        }
+    }
+
     public override void OnEnable() => AIstart();
 
     // Runs after the placement's OnEnable, so a fresh car sets itself up twice.
@@ -105,8 +117,16 @@ public sealed class TrafficDrive : Behaviour
         {
             laneTime = 0f;
         }
-        Transform.Position = new Vector3(x, pos.Y, pos.Z + speed * dt);
+        Transform.Position = TrafficSpacing.Step(this, pos, new Vector3(x, pos.Y, pos.Z + speed * dt));
     }
+
+    /// <summary>Where the car's body covers the road now.</summary>
+    public CarFootprint Body => BodyAt(Transform.Position);
+
+    internal CarFootprint BodyAt(Vector3 p) => new(p.X, p.Z, halfWidth, halfLength);
+
+    /// <summary>Stopped short behind a car: no faster than it, and still this car's own direction.</summary>
+    internal void TakePace(float ahead) => speed = BoundSpeed(isThisTers ? MathF.Max(speed, ahead) : MathF.Min(speed, ahead));
 
     public override void OnTriggerEnter(Collider other)
     {

@@ -26,7 +26,13 @@ public static class RoadSpace
                 if (car == self || !car.ActiveInHierarchy)
                     continue;
                 var drive = car.GetComponent<TrafficDrive>();
-                if (!Clear(spot, speed, margin, seconds, car, drive != null ? drive.speed : 0f))
+                if (drive == null)
+                    continue;
+                var body = drive.Body;
+                if (!Clear(spot, speed, margin, seconds, body, drive.speed))
+                    return false;
+                // A car changing lane already has the lane it goes to.
+                if (drive.isOvertaking && !Clear(spot, speed, margin, seconds, body.At(drive.targetX), drive.speed))
                     return false;
             }
         }
@@ -47,10 +53,12 @@ public static class RoadSpace
         return true;
     }
 
-    private static bool Clear(in CarFootprint spot, float speed, float margin, float seconds, GameObject? other, float otherSpeed)
+    private static bool Clear(in CarFootprint spot, float speed, float margin, float seconds, GameObject? other, float otherSpeed) =>
+        other == null || other.IsDestroyed || !other.ActiveInHierarchy || !CarFootprint.Of(other, out var o)
+            || Clear(spot, speed, margin, seconds, o, otherSpeed);
+
+    private static bool Clear(in CarFootprint spot, float speed, float margin, float seconds, in CarFootprint o, float otherSpeed)
     {
-        if (other == null || other.IsDestroyed || !other.ActiveInHierarchy || !CarFootprint.Of(other, out var o))
-            return true;
         if (!spot.SharesLaneWith(o))
             return true;
         // Closing: a car behind that is faster, or a car ahead that is slower.

@@ -108,8 +108,14 @@ public class PoliceTests
         Assert.False(police.frenLamba.ActiveSelf);
         Assert.Equal(1, Sirens());
 
-        // Once it is 5 ahead again the next braking sounds the siren once more.
-        Assert.True(f.Host.RunUntil(() => police.Transform.Position.Z >= PoliceDrive.BrakeDepth, 20f));
+        // It cannot pass through the player's car; with the player keeping a lane away it passes, and
+        // once it is 5 ahead again the next braking sounds the siren once more.
+        bool LaneAwayAndAhead()
+        {
+            f.Player.Transform.Position = new Vector3(police.Transform.Position.X + 4f, 0f, 0f);
+            return police.Transform.Position.Z >= PoliceDrive.BrakeDepth;
+        }
+        Assert.True(f.Host.RunUntil(LaneAwayAndAhead, 20f));
         f.Steps(50);
         Assert.Equal(2, Sirens());
     }
@@ -143,6 +149,77 @@ public class PoliceTests
         player.speed = 40f;
         f.Steps(1);
         Assert.Equal(40f, player.speed);
+    }
+
+    // level, police speed and gas as it falls back behind depth 5 just after braking
+    [Theory]
+    [InlineData(28, 0.5f, -1f)]
+    [InlineData(28, 0f, -0.2f)]
+    [InlineData(4, 1f, -1f)]
+    public void Falling_back_with_the_gas_still_negative_it_slows_to_a_stop_but_never_reverses(int level, float speed, float gas)
+    {
+        using var f = new ChaseFixture(level);
+        var police = f.Police(new Vector3(6f, 0f, 4f));
+        f.Player.Transform.Position = new Vector3(-6f, 0f, 0f);
+        f.Player.speed = 0f;
+        police.speed = speed;
+        police.gas = gas;
+        f.Go();
+        bool drivesOn = false;
+        for (int i = 0; i < 50; i++)
+        {
+            f.Steps(1);
+            Assert.True(police.speed >= 0f, $"step {i}: speed {police.speed}");
+            drivesOn |= police.gas > 0f && police.speed > 0f;
+        }
+        // Once the gas is positive again it drives on.
+        Assert.True(drivesOn);
+    }
+
+    // level: how fast the police follows the player's x
+    [Theory]
+    [InlineData(4)]
+    [InlineData(28)]
+    public void It_holds_the_player_from_a_bumper_behind_never_inside_and_a_player_who_steers_away_gets_free(int level)
+    {
+        using var f = new ChaseFixture(level);
+        var police = f.Police(new Vector3(2f, 0f, -30f));
+        var player = f.Player;
+        player.Transform.Position = new Vector3(2f, 0f, 0f);
+        police.speed = 60f;
+        f.Go();
+        int held = 0;
+        void Step()
+        {
+            player.speed = 20f;
+            f.Steps(1);
+            if (player.speed == 10f)
+                held++;
+            Assert.True(CarFootprint.Of(police.GameObject, out var p));
+            Assert.True(CarFootprint.Of(player.GameObject, out var c));
+            Assert.False(p.SharesLaneWith(c) && p.GapAlong(c) < 0f, $"the police is {-p.GapAlong(c):0.00} inside the player's car");
+        }
+
+        // Coming up fast behind: it stops a bumper from the rear and holds the player at 10 by the contact.
+        for (int i = 0; i < 150; i++)
+            Step();
+        Assert.True(held > 100, $"held {held} of 150 steps");
+        Assert.True(CarFootprint.Of(police.GameObject, out var pol));
+        Assert.True(CarFootprint.Of(player.GameObject, out var car));
+        Assert.InRange(car.Z - pol.Z - pol.HalfLength - car.HalfLength, 0f, PoliceContent.CatchEndMargin);
+
+        // The player steers a lane away at 6 a second: the contact ends and the player drives on unheld.
+        int longestFree = 0, free = 0;
+        for (int i = 0; i < 150; i++)
+        {
+            if (player.Transform.Position.X < 6f)
+                player.Transform.Position = new Vector3(MathF.Min(6f, player.Transform.Position.X + 6f * ChaseFixture.Step), 0f, 0f);
+            held = 0;
+            Step();
+            free = held == 0 ? free + 1 : 0;
+            longestFree = Math.Max(longestFree, free);
+        }
+        Assert.True(longestFree >= 50, $"longest stretch without the hold: {longestFree} steps");
     }
 
     [Fact]

@@ -164,7 +164,7 @@ public class PlayerDriveTests
         f.Steps(3);
         Assert.False(f.Controls.isNos);
         Assert.False(f.Car.nosObjects.ActiveSelf);
-        Assert.True(f.Car.nosTime < 0f);
+        Assert.Equal(0f, f.Car.nosTime);
         // The flames go out at once; the nitro state follows on the next step.
         f.Steps(1);
         Assert.False(f.Car.isNosing);
@@ -177,6 +177,7 @@ public class PlayerDriveTests
         f.Steps(1);
         Assert.Equal(20f + 1.4f * 0.6f, f.Car.speed, 3);
         Assert.False(f.Controls.isNos);
+        Assert.Equal(0f, f.Car.nosTime);
     }
 
     [Theory]

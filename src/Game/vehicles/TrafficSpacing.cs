@@ -1,0 +1,81 @@
+using System.Numerics;
+using Laneweaver.Engine;
+
+namespace Laneweaver.Game;
+
+/// <summary>
+/// The last word on a traffic car's step: it never moves its body into another car (traffic, the
+/// player's car, a rival). Along its lane it stops a little behind the car ahead and takes that car's
+/// pace; sideways (a lane change) it waits where it is this step. The look-ahead and the lane checks
+/// keep this rare; it catches what they miss, such as two cars changing into the same gap or a rival
+/// straddling a lane line where the thin look-ahead ray passes it.
+/// </summary>
+internal static class TrafficSpacing
+{
+    /// <summary>Free road left behind the car ahead when a car has to stop short of it.</summary>
+    public const float Gap = 0.1f;
+
+    public static Vector3 Step(TrafficDrive car, Vector3 from, Vector3 to)
+    {
+        var me = car.BodyAt(from);
+        var pool = CarPooler.Instance;
+        if (pool != null && pool.IsAlive)
+        {
+            var cars = pool.carsPooledObjects;
+            for (int i = 0; i < cars.Count; i++)
+            {
+                var go = cars[i];
+                if (go == car.GameObject || !go.ActiveInHierarchy)
+                    continue;
+                var other = go.GetComponent<TrafficDrive>();
+                if (other != null)
+                    Keep(car, me, from, ref to, other.Body, other.speed);
+            }
+        }
+        var gm = GameManager.Instance;
+        if (gm != null && gm.IsAlive)
+        {
+            // The road has already moved this step, so the player's car stands where it will be drawn.
+            if (gm.dr != null && gm.dr.IsAlive)
+                KeepOff(car, me, from, ref to, gm.myCar, gm.dr.speed);
+            KeepOffRival(car, me, from, ref to, gm.oppo1);
+            KeepOffRival(car, me, from, ref to, gm.oppo2);
+        }
+        return to;
+    }
+
+    private static void KeepOffRival(TrafficDrive car, in CarFootprint me, Vector3 from, ref Vector3 to, GameObject? rival)
+    {
+        var ai = rival != null && !rival.IsDestroyed ? rival.GetComponent<AIDrive>() : null;
+        if (ai != null)
+            KeepOff(car, me, from, ref to, rival, ai.speed);
+    }
+
+    private static void KeepOff(TrafficDrive car, in CarFootprint me, Vector3 from, ref Vector3 to, GameObject? other, float otherSpeed)
+    {
+        if (other != null && !other.IsDestroyed && other.ActiveInHierarchy && CarFootprint.Of(other, out var o))
+            Keep(car, me, from, ref to, o, otherSpeed);
+    }
+
+    private static void Keep(TrafficDrive car, in CarFootprint me, Vector3 from, ref Vector3 to, in CarFootprint o, float otherSpeed)
+    {
+        float sideToSide = me.HalfWidth + o.HalfWidth;
+        float endToEnd = me.HalfLength + o.HalfLength;
+        if (MathF.Abs(to.X - o.X) >= sideToSide || MathF.Abs(to.Z - o.Z) >= endToEnd)
+            return;
+        if (MathF.Abs(from.X - o.X) >= sideToSide)
+        {
+            // Moving across into it: the lane change waits.
+            to.X = from.X;
+            return;
+        }
+        // In its lane: only the car behind gives way; one driving into this car is its own matter.
+        int way = car.sensorYon;
+        if ((o.Z - from.Z) * way <= 0f)
+            return;
+        float stop = o.Z - way * (endToEnd + Gap);
+        // Never backwards, even when already too close.
+        to.Z = (stop - from.Z) * way > 0f ? stop : from.Z;
+        car.TakePace(otherSpeed);
+    }
+}
