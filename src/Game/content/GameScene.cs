@@ -27,6 +27,9 @@ public static class GameScene
     /// <summary>Whole numbers a drive shows (distances, speeds, seconds, scores) made once, not while driving.</summary>
     public const int WarmNumbers = 10_000;
 
+    /// <summary>One-decimal seconds the stretch indicators show, up to five minutes.</summary>
+    public const int WarmTenths = 3_000;
+
     private static void BuildAll(World w)
     {
         WarmNumberLabels();
@@ -52,6 +55,10 @@ public static class GameScene
         // The cache keeps its strings, so after the first drive this is only a walk over the table.
         for (int i = 0; i <= WarmNumbers; i++)
             NumberText.Of(i);
+        for (int i = 0; i <= WarmTenths; i++)
+            NumberText.OneDecimal(i / 10f);
+        // The combo labels are made together on first use; the first near miss should not pay for it.
+        ComboText.Multiplier(2);
     }
 
     private static void Fireworks(World w, GameManager gm)

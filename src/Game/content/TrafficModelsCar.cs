@@ -78,6 +78,7 @@ public static class TrafficCarBuilder
             strip.Center = new Vector3(s * (m.Width + NearMissReach) * 0.5f, m.Height * 0.5f, 0f);
             strip.Size = new Vector3(NearMissReach, m.Height, m.Length);
         }
+        makas.AddComponent<Makas>();
 
         // Overtake: a slab across the road just ahead of the nose. The player's car meets it once its
         // own nose has come level with this car's, which is when the pass is made.
@@ -86,6 +87,7 @@ public static class TrafficCarBuilder
         slab.IsTrigger = true;
         slab.Center = new Vector3(0f, 1.5f, m.Length * 0.5f + OvertakeDepth * 0.5f);
         slab.Size = new Vector3(OvertakeSpan, 3f, OvertakeDepth);
+        over.AddComponent<Overtake>();
         over.SetActive(false);
 
         var drive = root.AddComponent<TrafficDrive>();

@@ -115,6 +115,7 @@ public sealed partial class GameManager : Behaviour
         CameraStartCheck();
         InitLevel();
         SetTimerAndLaunch();
+        PrepareCounterTexts();
     }
 
     public override void Update()
@@ -122,6 +123,7 @@ public sealed partial class GameManager : Behaviour
         // First: the pause keys work whatever the rest of the frame does once the drive is over.
         PauseKeys();
         CameraKey();
+        ClockUpdate();
     }
 
     private void ReadDriveMode()

@@ -63,6 +63,7 @@ public sealed partial class PlayerDrive : Behaviour
     {
         gasPops = new CoroutinePool<ExhaustPops>(() => new ExhaustPops(this, brake: false), copies: 4);
         brakePops = new CoroutinePool<ExhaustPops>(() => new ExhaustPops(this, brake: true));
+        ContactsInit();
     }
 
     /// <summary>The body controller with the lean ("X") and pitch ("Y") floats.</summary>

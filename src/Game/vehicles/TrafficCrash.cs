@@ -2,7 +2,7 @@ using Laneweaver.Engine;
 
 namespace Laneweaver.Game;
 
-/// <summary>A rival or the police blowing a traffic car off the road.</summary>
+/// <summary>A car blowing a traffic car off the road, or the player's car wrecked on one.</summary>
 internal static class TrafficCrash
 {
     /// <summary>
@@ -11,13 +11,17 @@ internal static class TrafficCrash
     /// </summary>
     public static GameObject TakeOff(Collider volume)
     {
-        var car = volume.GameObject;
-        var body = volume.AttachedRigidbody;
-        if (body != null && body.GameObject.CompareTag("TrafficCar"))
-            car = body.GameObject;
+        var car = CarOf(volume);
         car.SetActive(false);
         LowerActiveCars();
         return car;
+    }
+
+    /// <summary>The traffic car a volume belongs to.</summary>
+    public static GameObject CarOf(Collider volume)
+    {
+        var body = volume.AttachedRigidbody;
+        return body != null && body.GameObject.CompareTag("TrafficCar") ? body.GameObject : volume.GameObject;
     }
 
     private static void LowerActiveCars()

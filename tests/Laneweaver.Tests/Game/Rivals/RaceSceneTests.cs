@@ -43,7 +43,8 @@ public class RaceSceneTests
     public void A_player_on_full_gas_leaves_slower_rivals_behind()
     {
         using var f = new GameSceneFixture(gameMode: 1, level: 20, car: 1);
-        f.FirstFrame();
+        // Full gas in one lane would end in the traffic; the race is what is looked at here.
+        f.FirstFrame().NoTraffic();
         f.Host.Press(Key.W);
         f.Host.RunSeconds(15f);
 

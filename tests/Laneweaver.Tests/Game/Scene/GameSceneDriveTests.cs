@@ -40,7 +40,8 @@ public class GameSceneDriveTests
     [InlineData(3, 0)] // two-way endless
     public void ASteadyDriveAllocatesNothingPerFrame(int gameMode, int level)
     {
-        using var f = new GameSceneFixture(gameMode, level, 3).FirstFrame();
+        // Held gas in one lane would meet the traffic and end the drive; the traffic's own steady state is tested apart.
+        using var f = new GameSceneFixture(gameMode, level, 3).FirstFrame().NoTraffic();
         f.Host.Press(Key.W);
         // Past the launch, the first shifts and the first recycled tiles.
         f.Host.RunSeconds(12f);

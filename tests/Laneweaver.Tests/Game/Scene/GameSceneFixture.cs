@@ -37,6 +37,16 @@ internal sealed class GameSceneFixture : IDisposable
         return this;
     }
 
+    /// <summary>
+    /// Takes the traffic off the road for a drive about something else: the pool's object goes inactive,
+    /// so the cars it still hands out never enter play.
+    /// </summary>
+    public GameSceneFixture NoTraffic()
+    {
+        Host.Find("CarPool").SetActive(false);
+        return this;
+    }
+
     public bool Active(string name) => Host.Find(name).ActiveInHierarchy;
 
     private void Set(string key, int? value)
