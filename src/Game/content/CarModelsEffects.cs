@@ -7,7 +7,8 @@ namespace Laneweaver.Game;
 public static class CarEffects
 {
     private static readonly Material MarkMaterial = new("tyre marks", Color.Rgb(12, 12, 14, 150)) { Transparent = true, Unlit = true };
-    private static readonly Material GlowMaterial = new("brake halo", Color.Rgb(255, 40, 30, 90)) { Transparent = true, Unlit = true, Emission = Color.Rgb(255, 30, 20) };
+    // The halo's vertices carry its falloff; the material only colours it.
+    private static readonly Material GlowMaterial = new("brake halo", Color.Rgb(255, 50, 36)) { Transparent = true, Unlit = true, Emission = Color.Rgb(120, 12, 6) };
     private static readonly Material FlashMaterial = new("exhaust flash", Color.Rgb(255, 200, 90, 200)) { Transparent = true, Unlit = true, Emission = Color.Rgb(255, 150, 40) };
     private static readonly Material NitroConeMaterial = new("nitro cone", Color.Rgb(120, 190, 255, 170)) { Transparent = true, Unlit = true, Emission = Color.Rgb(90, 160, 255) };
     private static readonly Mesh Flash = MeshBuilder.Sphere(0.09f, 10, Color.White, "exhaust flash");
@@ -164,16 +165,120 @@ public static class CarEffects
             new Keyframe(0.8f, 1f),
             new Keyframe(1f, 0.5f, Ease.InQuad)));
 
-    /// <summary>Brake lamps at full glow with a soft red halo behind them.</summary>
-    public static GameObject BrakeGlow(World w, Transform parent, Mesh lamps, Material lampMaterial, float width, float lampY, float rearZ)
+    /// <summary>Brake lamps at full glow, each with a soft red halo of its own just behind it.</summary>
+    public static GameObject BrakeGlow(World w, Transform parent, Mesh lamps, Material lampMaterial)
     {
         var go = Child(w, parent, "frenLamba", Vector3.Zero);
         go.AddComponent<MeshRenderer>().Set(lamps, lampMaterial);
-        var halo = Child(w, go.Transform, "halo", new Vector3(0, lampY, rearZ - 0.06f));
-        var q = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
-        halo.AddComponent<MeshRenderer>().Set(new MeshBuilder().AddQuad(Vector3.Zero, q, width * 1.1f, 0.45f, Color.White).Build("brake halo"), GlowMaterial);
+        Child(w, go.Transform, "halo", Vector3.Zero).AddComponent<MeshRenderer>().Set(Halos.GetValue(lamps, LampHalos), GlowMaterial);
         go.SetActive(false);
         return go;
+    }
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Mesh, Mesh> Halos = new();
+
+    // Halo size against its lamp, and the falloff from the centre (opaque share, at a fraction of the radius).
+    private const float HaloGrowX = 1.5f;
+    private const float HaloGrowY = 2.8f;
+    private const int HaloSegments = 20;
+    private static readonly (float radius, float alpha)[] HaloRings = [(0f, 0.85f), (0.4f, 0.5f), (1f, 0f)];
+
+    /// <summary>
+    /// One glow per separate piece of the lamp mesh: an ellipse a little larger than the piece, centred on
+    /// it and facing back from its rear face, bright in the middle and fading to nothing at the rim.
+    /// </summary>
+    public static Mesh LampHalos(Mesh lamps)
+    {
+        var pieces = Pieces(lamps);
+        var pos = new List<Vector3>();
+        var col = new List<Color>();
+        var idx = new List<int>();
+        foreach (var (min, max) in pieces)
+        {
+            var c = new Vector3((min.X + max.X) * 0.5f, (min.Y + max.Y) * 0.5f, min.Z - 0.01f);
+            float rx = (max.X - min.X) * 0.5f * HaloGrowX, ry = (max.Y - min.Y) * 0.5f * HaloGrowY;
+            int start = pos.Count;
+            pos.Add(c);
+            col.Add(new Color(1f, 1f, 1f, HaloRings[0].alpha));
+            for (int r = 1; r < HaloRings.Length; r++)
+            {
+                for (int i = 0; i < HaloSegments; i++)
+                {
+                    float a = i / (float)HaloSegments * MathF.Tau;
+                    float k = HaloRings[r].radius;
+                    pos.Add(c + new Vector3(MathF.Cos(a) * rx * k, MathF.Sin(a) * ry * k, 0f));
+                    col.Add(new Color(1f, 1f, 1f, HaloRings[r].alpha));
+                }
+            }
+            // Wound to face -Z, towards a camera behind the car.
+            for (int i = 0; i < HaloSegments; i++)
+            {
+                int j = (i + 1) % HaloSegments;
+                idx.AddRange([start, start + 1 + j, start + 1 + i]);
+            }
+            for (int r = 2; r < HaloRings.Length; r++)
+            {
+                int inner = start + 1 + (r - 2) * HaloSegments, outer = inner + HaloSegments;
+                for (int i = 0; i < HaloSegments; i++)
+                {
+                    int j = (i + 1) % HaloSegments;
+                    idx.AddRange([inner + i, outer + j, outer + i]);
+                    idx.AddRange([inner + i, inner + j, outer + j]);
+                }
+            }
+        }
+        var normals = new Vector3[pos.Count];
+        Array.Fill(normals, -Vector3.UnitZ);
+        return new Mesh(lamps.Name + " halo", pos.ToArray(), normals, col.ToArray(), idx.ToArray());
+    }
+
+    /// <summary>The bounds of each separate piece of a mesh (vertices joined by triangles or by sharing a spot).</summary>
+    private static List<(Vector3 min, Vector3 max)> Pieces(Mesh mesh)
+    {
+        int n = mesh.Positions.Length;
+        var parent = new int[n];
+        for (int i = 0; i < n; i++)
+            parent[i] = i;
+        int Root(int i)
+        {
+            while (parent[i] != i)
+                i = parent[i] = parent[parent[i]];
+            return i;
+        }
+        for (int t = 0; t + 2 < mesh.Indices.Length; t += 3)
+        {
+            int a = Root(mesh.Indices[t]);
+            parent[Root(mesh.Indices[t + 1])] = a;
+            parent[Root(mesh.Indices[t + 2])] = a;
+        }
+        // A box's faces have vertices of their own; corners at the same spot join them.
+        var seen = new Dictionary<(int, int, int), int>();
+        for (int i = 0; i < n; i++)
+        {
+            var p = mesh.Positions[i] * 1000f;
+            var key = ((int)MathF.Round(p.X), (int)MathF.Round(p.Y), (int)MathF.Round(p.Z));
+            if (seen.TryGetValue(key, out int other))
+                parent[Root(i)] = Root(other);
+            else
+                seen[key] = i;
+        }
+        var bounds = new Dictionary<int, (Vector3 min, Vector3 max)>();
+        var order = new List<int>();
+        for (int i = 0; i < n; i++)
+        {
+            int r = Root(i);
+            var p = mesh.Positions[i];
+            if (bounds.TryGetValue(r, out var b))
+            {
+                bounds[r] = (Vector3.Min(b.min, p), Vector3.Max(b.max, p));
+            }
+            else
+            {
+                bounds[r] = (p, p);
+                order.Add(r);
+            }
+        }
+        return order.ConvertAll(r => bounds[r]);
     }
 
     internal static GameObject Child(World w, Transform parent, string name, Vector3 local)

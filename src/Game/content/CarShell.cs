@@ -23,8 +23,7 @@ public static class CarShell
         CarEffects.Child(w, body.Transform, "head lamps", Vector3.Zero).AddComponent<MeshRenderer>().Set(meshes.HeadLamps, look.HeadLamp);
         CarEffects.Child(w, body.Transform, "tail lamps", Vector3.Zero).AddComponent<MeshRenderer>().Set(meshes.TailLamps, look.TailLamp);
         var bodyAnim = body.AddComponent<Animator>().BindLean(look.Lean);
-        float lampY = m.RideHeight + m.BodyHeight * 0.74f;
-        var frenLamba = CarEffects.BrakeGlow(w, body.Transform, meshes.BrakeGlow, look.BrakeLamp, m.Width, lampY, -m.Length * 0.5f);
+        var frenLamba = CarEffects.BrakeGlow(w, body.Transform, meshes.BrakeGlow, look.BrakeLamp);
 
         var wheels = new GameObject[WheelNames.Length];
         for (int i = 0; i < wheels.Length; i++)
