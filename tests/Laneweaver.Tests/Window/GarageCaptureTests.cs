@@ -14,6 +14,7 @@ public sealed class GarageCaptureTests(RaylibWindow window, ITestOutputHelper ou
     [InlineData("garage-owned", 0, 0, "")]
     [InlineData("garage-locked", 0, 0, "NextCar NextCar NextCar")]
     [InlineData("garage-refusal", 350, 2, "ENGINEBuy")]
+    [InlineData("menu-road", 0, 4, "hide")]
     public void GarageIsCapturedWithItsCarOnTheTurntable(string name, int money, int best, string presses)
     {
         string path = RendererTests.Shot(name + ".png");
@@ -31,6 +32,13 @@ public sealed class GarageCaptureTests(RaylibWindow window, ITestOutputHelper ou
             f.Host.RunSeconds(0.5f);
             foreach (string press in presses.Split(' ', StringSplitOptions.RemoveEmptyEntries))
             {
+                if (press == "hide")
+                {
+                    // What the other menu screens stand in front of: the road alone.
+                    f.Parts.Root.SetActive(false);
+                    f.Host.RunSeconds(1.5f);
+                    continue;
+                }
                 f.Host.RunSeconds(0.4f);
                 f.Host.Click(press);
             }

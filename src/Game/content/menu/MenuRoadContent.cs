@@ -6,15 +6,20 @@ namespace Laneweaver.Game;
 /// <summary>
 /// What stands behind every menu screen: the menu camera, a dusk sky and sun, and a stretch of the
 /// game's three-lane road streaming past with a car cruising on it. The garage turntable stands at the
-/// world origin in front of the camera; the road passes under and beyond it.
+/// world origin on the road; the camera looks at it while the garage shows and follows the car otherwise.
 /// </summary>
 public static class MenuRoadContent
 {
     /// <summary>The lane the road's car keeps and how far ahead of the turntable it cruises.</summary>
     public static readonly Vector3 CarPosition = new(-4f, 0f, 16f);
 
+    // The garage view: the turntable at the origin left of centre, room for the upgrade panel on the right.
     public static readonly Vector3 CameraPosition = new(-2.4f, 3.2f, -10.8f);
     public static readonly Vector3 CameraTarget = new(2.5f, 0.7f, 0.6f);
+
+    // The front screens' view: a low chase behind the cruising car, the road running off into the dusk.
+    public static readonly Vector3 RoadCameraPosition = new(-0.2f, 2.4f, 6.4f);
+    public static readonly Vector3 RoadCameraTarget = new(-3.4f, 1.1f, 21f);
     public const float FieldOfView = 36f;
 
     private static readonly SceneryKind[] Kinds =
@@ -60,6 +65,11 @@ public static class MenuRoadContent
         cam.Transform.Position = CameraPosition;
         cam.Transform.LookAt(CameraTarget);
         cam.AddComponent<Camera>().FieldOfView = FieldOfView;
+        var rig = cam.AddComponent<MenuCamera>();
+        rig.roadPosition = RoadCameraPosition;
+        rig.roadTarget = RoadCameraTarget;
+        rig.garagePosition = CameraPosition;
+        rig.garageTarget = CameraTarget;
     }
 
     private static GameObject Road(World w)

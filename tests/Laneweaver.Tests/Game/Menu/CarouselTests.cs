@@ -124,4 +124,22 @@ public class CarouselTests
         Assert.Equal(shown, f.Carousel.hangiCar);
         Assert.Equal(new[] { CarModels.All[shown].Name }, f.Models());
     }
+
+    [Fact]
+    public void TheMenuCameraGlidesToTheRoadWhenTheGarageHidesAndBackWhenItShows()
+    {
+        using var f = new GarageFixture().FirstFrame();
+        var cam = f.Host.World.Rendering.ActiveCamera!.Transform;
+        Assert.Equal(MenuRoadContent.CameraPosition, cam.Position);
+
+        f.Parts.Root.SetActive(false);
+        f.Host.RunSeconds(0.1f);
+        Assert.NotEqual(MenuRoadContent.CameraPosition, cam.Position);
+        f.Host.RunSeconds(2f);
+        Assert.True(Vector3.Distance(cam.Position, MenuRoadContent.RoadCameraPosition) < 0.01f, $"camera at {cam.Position}");
+
+        f.Parts.Root.SetActive(true);
+        f.Host.RunSeconds(2f);
+        Assert.True(Vector3.Distance(cam.Position, MenuRoadContent.CameraPosition) < 0.01f, $"camera at {cam.Position}");
+    }
 }
