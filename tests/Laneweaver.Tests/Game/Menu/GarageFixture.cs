@@ -1,5 +1,6 @@
 using System.Numerics;
 using Laneweaver.Engine;
+using Laneweaver.Engine.Ads;
 using Laneweaver.Engine.Text;
 using Laneweaver.Game;
 
@@ -16,10 +17,12 @@ internal sealed class GarageFixture : IDisposable
 
     private readonly string? savedLanguage = Language.Override;
 
-    public GarageFixture(Action<HeadlessHost>? before = null, float frameSeconds = 0.02f)
+    public GarageFixture(Action<HeadlessHost>? before = null, float frameSeconds = 0.02f, float videoLoadFailure = 0f)
     {
         Language.Override = "en";
         Host = new HeadlessHost(frameSeconds: frameSeconds);
+        Ads = new HouseAdSettings { LoadFailureChance = videoLoadFailure, Seed = 7 };
+        Host.World.Services.Ads = new HouseAdNetwork(Ads);
         Host.World.Input.ScreenWidth = 1280;
         Host.World.Input.ScreenHeight = 720;
         before?.Invoke(Host);
@@ -28,6 +31,7 @@ internal sealed class GarageFixture : IDisposable
     }
 
     public HeadlessHost Host { get; }
+    public HouseAdSettings Ads { get; }
     public CarContainer Carousel => CarContainer.Instance!;
     public CarMenu Menu => CarMenu.Instance!;
     public RotatePlatform Platform => Host.Find("CarPlatform").GetComponent<RotatePlatform>()!;
@@ -38,7 +42,7 @@ internal sealed class GarageFixture : IDisposable
         w.BeginBatch();
         try
         {
-            new GameObject(w, "ReklamScript").AddComponent<ReklamScript>();
+            AdsContent.Build(w);
             MenuRoadContent.Build(w);
             MenuSounds.BuildSesObje(w);
             return GarageContent.Build(w);

@@ -165,20 +165,41 @@ public class UpgradeTests
         Assert.All(offers, n => Assert.InRange(n, 150, 250));
     }
 
-    [Fact]
-    public void TheVideoButtonsAskTheAdManagerAndPayNothingWhenNoVideoIsReady()
+    // Whether a video loads; then the level the offered engine step reaches once the video is watched.
+    [Theory]
+    [InlineData(true, 4)]
+    [InlineData(false, 3)]
+    public void TheFreeButtonPaysItsStepOnlyWhenTheVideoIsWatched(bool videoLoads, int engineAfter)
     {
-        using var f = Garage(100);
+        using var f = new GarageFixture(videoLoadFailure: videoLoads ? 0f : 1f).FirstFrame();
         var ads = ReklamScript.Instance!;
+        f.Host.RunSeconds(1f);
+        Assert.Equal(videoLoads, ads.VideoReklamVarMi());
+        f.Menu.hangiFreeBtn = 1;
         int cues = f.Host.CuesPlayed.Count;
 
-        f.Host.Click("VideoFreeMoney");
         f.Menu.GetFreeAbility();
+        Assert.Equal("tiklamaAC", f.Host.CuesPlayed[cues]);
+        f.Host.RunSeconds(f.Ads.RewardedSeconds + 0.5f);
 
-        // The stand-in has no video: the flags are cleared and nothing is paid.
-        Assert.False(ads.isFreeMoney || ads.isFreeAbility);
-        Assert.Equal(100, f.Int("money"));
-        Assert.Equal(new[] { "tiklamaAC", "tiklamaAC" }, f.Host.CuesPlayed.Skip(cues));
+        Assert.False(ads.isFreeAbility);
+        Assert.Equal(engineAfter, f.Int("engine0"));
+        Assert.Equal(NumberText.Of(engineAfter), f.Text("ENGINERank"));
+        Assert.False(f.Host.Store.HasKey("money"));
+    }
+
+    [Fact]
+    public void TheVideoButtonsLookDimmedUntilAVideoIsReady()
+    {
+        using var f = new GarageFixture().FirstFrame();
+        var button = f.Host.Find("VideoFreeMoney").GetComponent<Laneweaver.Engine.Button>()!;
+        Assert.NotEqual(Laneweaver.Engine.Color.White, button.NormalTint);
+        Assert.True(f.Host.RunUntil(() => ReklamScript.Instance!.VideoReklamVarMi(), 2f));
+        f.Host.RunFrames(1);
+        Assert.Equal(Laneweaver.Engine.Color.White, button.NormalTint);
+
+        // Still pressable while dimmed: the press is the ad manager's to answer.
+        Assert.True(button.Interactable);
     }
 
     [Fact]
