@@ -63,31 +63,51 @@ public static class GameScene
 
     private static void Fireworks(World w, GameManager gm)
     {
-        gm.fisek1 = Firework(w, "Fisek1", Color.Rgb(255, 210, 80));
-        gm.fisek2 = Firework(w, "Fisek2", Color.Rgb(90, 200, 255));
-        gm.fisek3 = Firework(w, "Fisek3", Color.Rgb(255, 90, 160));
+        gm.fisek1 = Firework(w, "Fisek1", Color.Rgb(255, 210, 80), Color.Rgb(255, 70, 40));
+        gm.fisek2 = Firework(w, "Fisek2", Color.Rgb(110, 220, 255), Color.Rgb(120, 90, 255));
+        gm.fisek3 = Firework(w, "Fisek3", Color.Rgb(255, 110, 190), Color.Rgb(255, 220, 120));
     }
 
-    /// <summary>A burst of glowing sparks falling back; plays from the start each time it is shown.</summary>
-    private static GameObject Firework(World w, string name, Color color)
+    /// <summary>
+    /// A burst of glowing sparks flying out every way and falling back as they cool from one colour to the
+    /// next, round a short white flash. Plays from the start each time it is shown.
+    /// </summary>
+    private static GameObject Firework(World w, string name, Color hot, Color cool)
     {
         var go = new GameObject(w, name);
-        var p = go.AddComponent<ParticleEffect>();
-        p.Capacity = 96;
-        p.Rate = 0f;
-        p.Burst = 90;
-        p.Duration = 0.05f;
-        p.Lifetime = 1.4f;
-        p.Speed = 6f;
-        p.Spread = 1f;
-        p.Direction = Vector3.UnitY;
-        p.Gravity = new Vector3(0f, -4f, 0f);
-        p.StartSize = 0.22f;
-        p.EndSize = 0.05f;
-        p.StartColor = color;
-        p.EndColor = color.WithAlpha(0f);
-        p.Additive = true;
-        p.WorldSpace = true;
+        var sparks = go.AddComponent<ParticleEffect>();
+        sparks.Capacity = 180;
+        sparks.Rate = 0f;
+        sparks.Burst = 170;
+        sparks.Duration = 0.05f;
+        sparks.Lifetime = 1.5f;
+        sparks.Speed = 7.5f;
+        sparks.Spread = 3f;
+        sparks.Direction = Vector3.UnitY;
+        sparks.Gravity = new Vector3(0f, -3.5f, 0f);
+        sparks.StartSize = 0.32f;
+        sparks.EndSize = 0.08f;
+        sparks.StartColor = hot;
+        sparks.EndColor = cool.WithAlpha(0f);
+        sparks.Additive = true;
+        sparks.WorldSpace = true;
+
+        var flash = new GameObject(w, name + "Flash");
+        flash.Transform.SetParent(go.Transform, false);
+        var core = flash.AddComponent<ParticleEffect>();
+        core.Capacity = 40;
+        core.Rate = 0f;
+        core.Burst = 36;
+        core.Duration = 0.05f;
+        core.Lifetime = 0.35f;
+        core.Speed = 2.5f;
+        core.Spread = 3f;
+        core.StartSize = 0.7f;
+        core.EndSize = 0.2f;
+        core.StartColor = Color.White;
+        core.EndColor = hot.WithAlpha(0f);
+        core.Additive = true;
+        core.WorldSpace = true;
         go.SetActive(false);
         return go;
     }
