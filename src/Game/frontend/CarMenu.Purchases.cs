@@ -67,7 +67,7 @@ public sealed partial class CarMenu
             _ => null,
         };
         if (key != null)
-            Prefs.SetInt(key, Prefs.GetInt(key, n) + 1);
+            Prefs.SetInt(key, StoredRange.Ability(key, n) + 1);
         SesObje.Instance?.UpgradeSesi();
         AbilityAta(n);
     }
@@ -79,7 +79,8 @@ public sealed partial class CarMenu
     private void GiftDiamond(int amount)
     {
         SesObje.Instance?.GiftDiamondSesi();
-        int money = Prefs.GetInt("money", 0) + amount;
+        // Saturating, so an edited store near the top cannot wrap round to a debt.
+        int money = (int)Math.Min((long)Prefs.GetInt("money", 0) + amount, int.MaxValue);
         Prefs.SetInt("money", money);
         moneyText?.SetNumber(money);
     }
@@ -88,7 +89,7 @@ public sealed partial class CarMenu
     {
         int n = ShownCar();
         string key = Key(keys, stem, n);
-        int level = Prefs.GetInt(key, n);
+        int level = StoredRange.Ability(key, n);
         int price = (level + 1) * 100;
         int money = Prefs.GetInt("money", 0);
         if (level >= PaidMaximum || money < price)

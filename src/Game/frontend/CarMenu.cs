@@ -45,9 +45,9 @@ public sealed partial class CarMenu : Behaviour
         accelKey = Key(EngineKeys, "engine", i);
         brakeKey = Key(BrakeKeys, "brake", i);
         stabilKey = Key(HandlingKeys, "manevra", i);
-        Show(accelSlider, accelRank, Prefs.GetInt(accelKey, i));
-        Show(brakeSlider, brakeRank, Prefs.GetInt(brakeKey, i));
-        Show(stabilSlider, stabilRank, Prefs.GetInt(stabilKey, i));
+        Show(accelSlider, accelRank, StoredRange.Ability(accelKey, i));
+        Show(brakeSlider, brakeRank, StoredRange.Ability(brakeKey, i));
+        Show(stabilSlider, stabilRank, StoredRange.Ability(stabilKey, i));
         BillAta(i);
         CarSeninMi(i);
         RandomFreeAbility();
@@ -55,9 +55,9 @@ public sealed partial class CarMenu : Behaviour
 
     public void BillAta(int i)
     {
-        Bill(accelBill, Prefs.GetInt(accelKey, i));
-        Bill(brakeBill, Prefs.GetInt(brakeKey, i));
-        Bill(stabilBill, Prefs.GetInt(stabilKey, i));
+        Bill(accelBill, StoredRange.Ability(accelKey, i));
+        Bill(brakeBill, StoredRange.Ability(brakeKey, i));
+        Bill(stabilBill, StoredRange.Ability(stabilKey, i));
         carBill?.SetNumber(i * CarPrice);
         moneyText?.SetNumber(Prefs.GetInt("money", 0));
     }

@@ -53,6 +53,7 @@ public class UpgradeTests
     [InlineData(5000, 0, 10, false, 5000, 10, "FULL")]
     [InlineData(1000, 7, 9, true, 0, 10, "FULL")]
     [InlineData(0, 0, 3, false, 0, 3, "400")]
+    [InlineData(100, 0, -5, true, 0, 1, "200")] // an edited level below 0 counts as 0, never as a refund
     public void APaidStepCostsItsPriceOrIsRefusedWithNoChange(int money, int car, int level, bool taken, int moneyAfter, int levelAfter, string billAfter)
     {
         using var f = Garage(money, car, h => h.Store.SetInt("engine" + car, level));
