@@ -9,9 +9,17 @@ public static class GameScenes
 
     public static void Register(World w)
     {
-        w.RegisterScene(Game, GameScene.Build);
+        w.RegisterScene(Game, BuildGame);
+        w.RegisterScene(MenuScene.Name, MenuScene.Build);
         // The configured outside addresses are the only ones the game may open.
         foreach (var address in ReleaseConfig.Addresses)
             w.Services.AllowAddress(address);
+    }
+
+    private static void BuildGame(World w)
+    {
+        // The menu applies the saved volume; a drive opened straight from the command line does it here.
+        w.Audio.MasterVolume = Prefs.GetFloat("volume", 1f);
+        GameScene.Build(w);
     }
 }

@@ -32,6 +32,9 @@ public sealed class Button : UiWidget, IPressable
         }
     }
 
+    /// <summary>The back or close button of its screen: Backspace and the gamepad's east button press it.</summary>
+    public bool IsCancel { get; set; }
+
     /// <summary>Releases the press as soon as the pointer slides off, instead of on lift.</summary>
     public bool ReleaseOnExit { get; set; }
 

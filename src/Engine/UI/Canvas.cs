@@ -35,6 +35,9 @@ public sealed class Canvas : Component
 
     public int SortOrder { get; set; }
 
+    /// <summary>Its controls take the keyboard and gamepad focus (menus; not the drive, whose keys steer).</summary>
+    public bool Navigable { get; set; }
+
     /// <summary>Window pixels per reference pixel, from the last layout.</summary>
     public float ScaleFactor { get; private set; } = 1f;
 

@@ -26,7 +26,17 @@ public sealed class UiSystem
     private UiWidget? captured;
     private bool pressOnUi;
 
-    internal UiSystem(World world) => this.world = world;
+    internal UiSystem(World world)
+    {
+        this.world = world;
+        Navigation = new UiNavigation(world);
+    }
+
+    /// <summary>Keyboard and gamepad focus of the navigable canvases.</summary>
+    public UiNavigation Navigation { get; }
+
+    /// <summary>The widget a press under the pointer would go to this frame, or null.</summary>
+    public UiWidget? HoveredHandler => HandlerFor(Hovered);
 
     /// <summary>Widgets to draw this frame, back to front.</summary>
     public IReadOnlyList<UiWidget> DrawList => drawList;
@@ -184,6 +194,7 @@ public sealed class UiSystem
 
         if (input.GetPointerButtonUp(PointerButton.Left))
             pressOnUi = false;
+        Navigation.Process(this);
     }
 
     private void EnsureFrame()

@@ -62,6 +62,11 @@ public sealed class UiRenderer : IDisposable
         DrawWorldTexts(world.Rendering.Texts, scene, world.Time.InterpolationAlpha);
         var ui = world.Ui;
         ui.Layout();
+        var nav = ui.Navigation;
+        var focus = nav.FocusVisible ? nav.Focused : null;
+        var hover = ui.HoveredHandler as Button;
+        var focusImage = (focus as Button)?.Target;
+        var hoverImage = hover is { Interactable: true } && !ReferenceEquals(hover, focus) ? hover.Target : null;
         var list = ui.DrawList;
         for (int i = 0; i < list.Count; i++)
         {
@@ -69,6 +74,15 @@ public sealed class UiRenderer : IDisposable
             if (!w.IsVisible || w.Alpha <= 0f)
             {
                 continue;
+            }
+            // Halos go right under the control, over everything drawn before it.
+            if (ReferenceEquals(w, focusImage) || ReferenceEquals(w, focus))
+            {
+                DrawHalo(w, FocusHalo, 7f);
+            }
+            else if (ReferenceEquals(w, hoverImage))
+            {
+                DrawHalo(w, HoverHalo, 5f);
             }
             switch (w)
             {
@@ -208,6 +222,32 @@ public sealed class UiRenderer : IDisposable
                 text.Draw(font, pos + new Vector2(MathF.Cos(a) * d, MathF.Sin(a) * d), size, 0f, color);
             }
         }
+    }
+
+    private static readonly Color FocusHalo = new(1f, 0.86f, 0.3f, 1f);
+    private static readonly Color HoverHalo = new(1f, 1f, 1f, 0.55f);
+
+    /// <summary>A rim around a focused or hovered control: its shape, grown by <paramref name="grow"/> reference pixels.</summary>
+    private void DrawHalo(UiWidget w, Color color, float grow)
+    {
+        shapes.Solid();
+        var r = w.ScreenRect;
+        float g = grow * MathF.Min(w.Rect.PixelScale.X, w.Rect.PixelScale.Y);
+        var c = SceneRenderer.ToRl(new Color(color.R, color.G, color.B, color.A * w.Alpha));
+        if (w is UiImage { Shape: UiShape.Circle or UiShape.Ring })
+        {
+            var sq = r.FitSquare();
+            float s = sq.Width + (2f * g);
+            shapes.Draw(sq.X - g, sq.Y - g, s, s, s * 0.5f, c);
+            return;
+        }
+        float radius = w switch
+        {
+            UiImage { Shape: UiShape.RoundedRectangle } img => img.ScreenCornerRadius,
+            Slider sl => sl.ScreenCornerRadius,
+            _ => 0f,
+        };
+        shapes.Draw(r.X - g, r.Y - g, r.Width + (2f * g), r.Height + (2f * g), radius + g, c);
     }
 
     private void DrawImage(UiImage img)

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Laneweaver.Engine;
+
+namespace Laneweaver.Game;
+
+/// <summary>The settings panel: the master-volume slider, the rating and privacy-policy buttons, and its close cross.</summary>
+public static class SettingsPanelContent
+{
+    public static void Build(Transform canvas, MenuController mc)
+    {
+        var (root, card) = MenuStyle.Panel(canvas, "SettingsMenu", new Vector2(960f, 620f));
+        mc.settingsMenu = root;
+        UiBuilder.Icon(card, "SettingsTitle", Anchors.Top, new Vector2(0f, 58f), 80f, UiShape.Gear, MenuStyle.Gold);
+
+        var close = MenuStyle.Close(card, "CloseSetBtn");
+        close.OnClick += mc.CloseSettingsMenu;
+        mc.closeSetAnim = MenuStyle.AnimatorOf(close);
+
+        var row = UiBuilder.Panel(card, "VolumeRow", Anchors.Top, Anchors.Top, new Vector2(0f, 170f), new Vector2(820f, 150f),
+            MenuStyle.NavyGlass, 30f).Transform;
+        Speaker(row, new Vector2(90f, 0f));
+        var r = UiBuilder.Node(row, "VolumeSlider", Anchors.Left, Anchors.Left, new Vector2(180f, 0f), new Vector2(580f, 34f));
+        var slider = r.GameObject.AddComponent<Slider>();
+        slider.Min = 0f;
+        slider.Max = 1f;
+        slider.Value = 1f;
+        slider.FillColor = MenuStyle.Play;
+        slider.BackgroundColor = new Color(1f, 1f, 1f, 0.16f);
+        slider.HandleColor = Color.White;
+        slider.HandleSize = 64f;
+        slider.CornerRadius = 17f;
+        mc.volumeSlider = slider;
+
+        var rate = MenuStyle.Round(card, "RateFromMenuBtn", Anchors.Bottom, new Vector2(-130f, -140f), 150f, MenuStyle.Yellow, UiShape.Star);
+        rate.OnClick += mc.RateFromMenu;
+        mc.rateAnim = MenuStyle.AnimatorOf(rate);
+        var privacy = MenuStyle.Round(card, "PrivacyBtn", Anchors.Bottom, new Vector2(130f, -140f), 150f, MenuStyle.Cyan, null);
+        Lock(privacy.Transform);
+        privacy.OnClick += mc.PrivacyPolicy;
+        mc.privacyAnim = MenuStyle.AnimatorOf(privacy);
+
+        root.SetActive(false);
+    }
+
+    /// <summary>A loudspeaker: a box, a cone and two sound waves.</summary>
+    private static void Speaker(Transform row, Vector2 at)
+    {
+        var icon = UiBuilder.Node(row, "Speaker", Anchors.Left, Anchors.Center, at, new Vector2(100f, 100f)).Transform;
+        UiBuilder.Panel(icon, "SpeakerBox", Anchors.Center, Anchors.Center, new Vector2(-26f, 0f), new Vector2(26f, 36f), Color.White, 5f);
+        UiBuilder.Icon(icon, "SpeakerCone", Anchors.Center, new Vector2(-6f, 0f), 64f, UiShape.TriangleLeft, Color.White);
+        var wave = UiBuilder.Icon(icon, "SpeakerWave", Anchors.Center, new Vector2(14f, 0f), 70f, UiShape.ChevronRight, Color.White);
+        wave.Thickness = 0.1f;
+        var wave2 = UiBuilder.Icon(icon, "SpeakerWave2", Anchors.Center, new Vector2(30f, 0f), 100f, UiShape.ChevronRight, Color.White.WithAlpha(0.6f));
+        wave2.Thickness = 0.07f;
+    }
+
+    /// <summary>A padlock: the privacy policy.</summary>
+    private static void Lock(Transform button)
+    {
+        var shackle = UiBuilder.Icon(button, "LockShackle", Anchors.Center, new Vector2(0f, -18f), 54f, UiShape.Ring, Color.White);
+        shackle.Thickness = 0.16f;
+        UiBuilder.Panel(button, "LockBody", Anchors.Center, Anchors.Center, new Vector2(0f, 14f), new Vector2(70f, 54f), Color.White, 10f);
+        UiBuilder.Icon(button, "LockHole", Anchors.Center, new Vector2(0f, 12f), 16f, UiShape.Circle, MenuStyle.Cyan * 0.6f);
+    }
+}
