@@ -12,7 +12,7 @@ public class GameSceneCommandLineTests
         try
         {
             var options = Options.Parse(
-                ["--headless", "--data-dir", dir, "--set", "GameMode=1", "--set", "level=9", "--set", "raceCar=3", "--hold", "W"], out var error);
+                ["--headless", "--data-dir", dir, "--scene", "Game", "--set", "GameMode=1", "--set", "level=9", "--set", "raceCar=3", "--hold", "W"], out var error);
             Assert.Null(error);
             string report;
             using (var app = new AppHost(options!, headless: true))
