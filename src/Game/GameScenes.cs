@@ -22,11 +22,4 @@ public static class GameScenes
         w.Audio.MasterVolume = Prefs.GetFloat("volume", 1f);
         GameScene.Build(w);
     }
-
-    private static void BuildGame(World w)
-    {
-        // The menu applies the saved volume; a drive opened straight from the command line does it here.
-        w.Audio.MasterVolume = Prefs.GetFloat("volume", 1f);
-        GameScene.Build(w);
-    }
 }

@@ -1,4 +1,5 @@
 using Laneweaver.Engine;
+using Laneweaver.Engine.Ads;
 using Laneweaver.Engine.Text;
 using Laneweaver.Game;
 
@@ -6,17 +7,19 @@ namespace Laneweaver.Tests.Game.Menu;
 
 /// <summary>
 /// The real "MainMenu" scene in a headless host at 1920x1080, 0.02 s frames. Saved values are written
-/// before the load; a data folder may be shared to play a second launch. Loading builds and wakes the
-/// scene; no frame has run yet.
+/// before the load; a data folder may be shared to play a second launch. The house ad network fails
+/// every load unless asked otherwise, so no ad covers the menu. Loading builds and wakes the scene; no
+/// frame has run yet.
 /// </summary>
 internal sealed class MenuFixture : IDisposable
 {
     private readonly string? savedLanguage = Language.Override;
 
-    public MenuFixture(string language = "en", string? dataFolder = null, params (string Key, int Value)[] saved)
+    public MenuFixture(string language = "en", string? dataFolder = null, float adLoadFailure = 1f, params (string Key, int Value)[] saved)
     {
         Language.Override = language;
         Host = new HeadlessHost(dataFolder: dataFolder, frameSeconds: 0.02f);
+        Host.World.Services.Ads = new HouseAdNetwork(new HouseAdSettings { LoadFailureChance = adLoadFailure, Seed = 3 });
         Host.World.Input.ScreenWidth = 1920;
         Host.World.Input.ScreenHeight = 1080;
         foreach (var (key, value) in saved)

@@ -122,7 +122,7 @@ public class MenuScreenTests
     }
 
     [Fact]
-    public void OutsidePagesOpenTheConfiguredAddressesAfterTheirPress()
+    public void ReleaseConfigOpenTheConfiguredAddressesAfterTheirPress()
     {
         using var f = new MenuFixture();
         f.Host.RunFrames(1);
@@ -130,11 +130,11 @@ public class MenuScreenTests
         f.Click("RateBtn", 0.25f);
         f.Click("SettingsBtn", 0.35f);
         f.Click("PrivacyBtn", 0.1f);
-        Assert.Equal([OutsidePages.StorePage], f.Host.AddressesOpened);
+        Assert.Equal([ReleaseConfig.StorePage], f.Host.AddressesOpened);
         f.Host.RunSeconds(0.15f);
-        Assert.Equal([OutsidePages.StorePage, OutsidePages.PrivacyPolicyPage], f.Host.AddressesOpened);
-        Assert.StartsWith("file://", OutsidePages.PrivacyPolicyPage);
-        Assert.True(File.Exists(new Uri(OutsidePages.PrivacyPolicyPage).LocalPath), "the privacy page ships with the game");
+        Assert.Equal([ReleaseConfig.StorePage, ReleaseConfig.PrivacyPolicyPage], f.Host.AddressesOpened);
+        Assert.StartsWith("file://", ReleaseConfig.PrivacyPolicyPage);
+        Assert.True(File.Exists(new Uri(ReleaseConfig.PrivacyPolicyPage).LocalPath), "the privacy page ships with the game");
     }
 
     [Fact]

@@ -9,9 +9,11 @@ public class MissionTests
     private static readonly Color Red = new(1f, 0f, 0f, 1f);
     private static readonly Color Green = new(0f, 1f, 0f, 1f);
 
-    private static MenuFixture OpenMissions(params (string, int)[] saved)
+    private static MenuFixture OpenMissions(params (string, int)[] saved) => OpenMissions(1f, saved);
+
+    private static MenuFixture OpenMissions(float adLoadFailure, params (string, int)[] saved)
     {
-        var f = new MenuFixture(saved: saved);
+        var f = new MenuFixture(adLoadFailure: adLoadFailure, saved: saved);
         f.Host.RunFrames(1);
         f.Click("MissionMenuBtn", 0.4f);
         return f;
@@ -78,20 +80,20 @@ public class MissionTests
         Assert.False(f.Active("Unlem"));
     }
 
-    [Fact]
-    public void TheVideoMissionPaysOnlyWhenAVideoPaysOut()
+    [Theory]
+    [InlineData(1f, 10)]   // no video ever loads: the request clears its flag and pays nothing
+    [InlineData(0f, 1010)] // the video plays to its end, then the row pays once time runs again
+    public void TheVideoMissionPaysOnlyWhenAVideoPaysOut(float adLoadFailure, int money)
     {
-        using var f = OpenMissions(("money", 10));
-        f.Click("Mis3AdBtn", 2f);
-        // No video is ready: the request clears its flag and nothing is paid.
+        using var f = OpenMissions(adLoadFailure, ("money", 10));
+        f.Host.RunSeconds(1f);
+        f.Click("Mis3AdBtn", 0.3f);
+        bool paid = f.Host.RunUntil(() => f.Host.Store.GetInt("money", 0) != 10, 8f);
+        Assert.Equal(money, f.Host.Store.GetInt("money", 0));
         Assert.False(ReklamScript.Instance!.isFreeMoney);
-        Assert.Equal(10, f.Host.Store.GetInt("money", 0));
-
-        f.Menu.GiftMis3Ad();
-        f.Host.RunSeconds(0.6f);
-        Assert.Equal(1010, f.Host.Store.GetInt("money", 0));
-        Assert.True(f.Active("Mis3_1000"));
+        Assert.Equal(paid, f.Active("Mis3_1000"));
         f.Host.RunSeconds(1.1f);
         Assert.False(f.Active("Mis3_1000"));
+        Assert.Equal(money, f.Host.Store.GetInt("money", 0));
     }
 }
