@@ -62,6 +62,9 @@ public sealed class Label : UiWidget
     public TextAlignX AlignX { get; set; } = TextAlignX.Center;
     public TextAlignY AlignY { get; set; } = TextAlignY.Middle;
     public bool Bold { get; set; }
+
+    /// <summary>Breaks the text into lines at spaces to fit the rect's width, and shrinks it when the lines overflow its height.</summary>
+    public bool WordWrap { get; set; }
     public Color OutlineColor { get; set; } = Color.Black;
 
     /// <summary>Outline thickness in reference pixels; 0 draws none.</summary>

@@ -22,6 +22,7 @@ public sealed class UiRenderer : IDisposable
     private readonly Dictionary<WorldText, TextSlot> worldTexts = new();
     private readonly Vector2[] star = new Vector2[10];
     private readonly List<Label> deadLabels = new();
+    private readonly Utf8Label measure = new();
     private readonly List<WorldText> deadTexts = new();
     private long frames;
 
@@ -174,20 +175,24 @@ public sealed class UiRenderer : IDisposable
             slot = new TextSlot();
             labels[label] = slot;
         }
-        if (slot.Version != label.Version || slot.Label.Text.Length == 0)
-        {
-            slot.Label.Text = label.Text;
-            slot.Version = label.Version;
-        }
         float size = label.ScreenFontSize;
         if (size < 1f || !float.IsFinite(size))
         {
             return;
         }
         var font = label.Bold ? Fonts.Bold : Fonts.Regular;
+        var r = label.ScreenRect;
+        if (label.WordWrap)
+        {
+            size = Wrap(slot, label, font, size, r);
+        }
+        else if (slot.Version != label.Version || slot.Label.Text.Length == 0)
+        {
+            slot.Label.Text = label.Text;
+            slot.Version = label.Version;
+        }
         Raylib.SetTextLineSpacing((int)MathF.Round(size * 1.15f));
         var m = slot.Label.Measure(font, size, 0f);
-        var r = label.ScreenRect;
         float x = label.AlignX switch
         {
             TextAlignX.Left => r.X,
@@ -207,6 +212,55 @@ public sealed class UiRenderer : IDisposable
             DrawOutline(slot.Label, font, pos, size, label.ScreenOutlineWidth, SceneRenderer.ToRl(label.DrawOutlineColor));
         }
         slot.Label.Draw(font, pos, size, 0f, SceneRenderer.ToRl(label.DrawColor));
+    }
+
+    /// <summary>
+    /// Lines broken at spaces to fit the width, at the largest size up to the label's own whose lines fit
+    /// the height. Worked out again only when the text, size or width changes.
+    /// </summary>
+    private float Wrap(TextSlot slot, Label label, Font font, float size, ScreenRect r)
+    {
+        var key = (label.Version, size, r.Width, r.Height);
+        if (slot.WrapKey == key && slot.Label.Text.Length > 0)
+        {
+            return slot.WrapSize;
+        }
+        string[] words = label.Text.Split(' ');
+        var line = new System.Text.StringBuilder();
+        var all = new System.Text.StringBuilder();
+        float fit = size;
+        for (int attempt = 0; attempt < 6; attempt++, fit *= 0.88f)
+        {
+            all.Clear();
+            line.Clear();
+            foreach (string word in words)
+            {
+                string candidate = line.Length == 0 ? word : line + " " + word;
+                measure.Text = candidate;
+                if (line.Length > 0 && measure.Measure(font, fit, 0f).X > r.Width)
+                {
+                    all.Append(line).Append('\n');
+                    line.Clear().Append(word);
+                }
+                else
+                {
+                    line.Clear().Append(candidate);
+                }
+            }
+            all.Append(line);
+            Raylib.SetTextLineSpacing((int)MathF.Round(fit * 1.15f));
+            measure.Text = all.ToString();
+            var m = measure.Measure(font, fit, 0f);
+            if (m.Y <= r.Height && m.X <= r.Width * 1.02f)
+            {
+                break;
+            }
+        }
+        slot.Label.Text = all.ToString();
+        slot.Version = label.Version;
+        slot.WrapKey = key;
+        slot.WrapSize = fit;
+        return fit;
     }
 
     private static void DrawOutline(Utf8Label text, Font font, Vector2 pos, float size, float width, RlColor color)
@@ -508,5 +562,7 @@ public sealed class UiRenderer : IDisposable
     {
         public Utf8Label Label { get; } = new();
         public int Version { get; set; } = -1;
+        public (int Version, float Size, float Width, float Height) WrapKey { get; set; } = (-1, 0f, 0f, 0f);
+        public float WrapSize { get; set; }
     }
 }

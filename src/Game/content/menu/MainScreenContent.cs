@@ -79,7 +79,8 @@ public static class MainScreenContent
 
     private static void Extras(Transform screen, MenuController mc)
     {
-        var drawer = UiBuilder.Node(screen, "EkstraDrawer", Anchors.BottomRight, Anchors.Right, new Vector2(-230f, -120f),
+        // Level with the extras button, to its left.
+        var drawer = UiBuilder.Node(screen, "EkstraDrawer", Anchors.BottomRight, Anchors.Right, new Vector2(-290f, -190f),
             new Vector2(900f, 130f)).Transform;
         var rate = MenuStyle.Pill(drawer, "RateBtn", Anchors.Right, Anchors.Right, Vector2.Zero, new Vector2(380f, 110f),
             MenuStyle.Yellow, UiShape.Star, "RATE US", 38f, out mc.rateText);

@@ -39,9 +39,9 @@ public static class MenuStyle
 
     /// <summary>A pill button with an optional icon on the left and a caption (returned, for localizing).</summary>
     public static Button Pill(Transform parent, string name, Vector2 anchor, Vector2 pivot, Vector2 pos, Vector2 size, Color color,
-        UiShape? icon, string caption, float fontSize, out Label label)
+        UiShape? icon, string caption, float fontSize, out Label label, bool shadow = true)
     {
-        var b = Make(parent, name, anchor, pivot, pos, size, color, round: false);
+        var b = Make(parent, name, anchor, pivot, pos, size, color, round: false, shadow);
         float iconSize = size.Y * 0.46f;
         float textLeft = icon.HasValue ? size.Y * 0.8f : size.Y * 0.3f;
         if (icon.HasValue)
@@ -91,16 +91,21 @@ public static class MenuStyle
     /// <summary>The back arrow of a screen, top left below the banner; Backspace presses it.</summary>
     public static Button Back(Transform screen, string name)
     {
-        var b = Round(screen, name, Anchors.TopLeft, new Vector2(110f, 190f), 120f, Blue, UiShape.ArrowLeft);
+        var b = Round(screen, name, Anchors.TopLeft, new Vector2(70f, 150f), 120f, Blue, UiShape.ArrowLeft);
         b.IsCancel = true;
         return b;
     }
 
-    private static Button Make(Transform parent, string name, Vector2 anchor, Vector2 pivot, Vector2 pos, Vector2 size, Color color, bool round)
+    private static Button Make(Transform parent, string name, Vector2 anchor, Vector2 pivot, Vector2 pos, Vector2 size, Color color, bool round,
+        bool shadow = true)
     {
-        // The shadow sits apart, so a press punches the button but not its shadow.
-        var shadow = UiBuilder.Panel(parent, name + "Shadow", anchor, pivot, pos + new Vector2(0f, 9f), size, color * 0.45f, size.Y * 0.5f);
-        shadow.Shape = round ? UiShape.Circle : UiShape.RoundedRectangle;
+        // The shadow sits apart, so a press punches the button but not its shadow; a button that is
+        // shown and hidden goes without, since its shadow would stay behind.
+        if (shadow)
+        {
+            var under = UiBuilder.Panel(parent, name + "Shadow", anchor, pivot, pos + new Vector2(0f, 9f), size, color * 0.45f, size.Y * 0.5f);
+            under.Shape = round ? UiShape.Circle : UiShape.RoundedRectangle;
+        }
         var r = UiBuilder.Node(parent, name, anchor, pivot, pos, size);
         var img = r.GameObject.AddComponent<Image>();
         img.Shape = round ? UiShape.Circle : UiShape.RoundedRectangle;

@@ -59,8 +59,10 @@ public static class MissionPanelContent
             UiBuilder.Icon(badge.Transform, name + "Icon", Anchors.Center, Vector2.Zero, 56f, icon.Value, Color.White);
         else
             HudStyle.Flag(badge.Transform, name + "Flag", Anchors.Center, Vector2.Zero, 18f);
-        info = UiBuilder.Text(t, name + "Info", Anchors.Left, Anchors.Left, new Vector2(170f, 0f), new Vector2(560f, 150f),
+        info = UiBuilder.Text(t, name + "Info", Anchors.Left, Anchors.Left, new Vector2(170f, 0f), new Vector2(520f, 150f),
             text, 38f, Color.White, TextAlignX.Left);
+        // The longer translations take two lines.
+        info.WordWrap = true;
         return t;
     }
 
@@ -70,9 +72,9 @@ public static class MissionPanelContent
 
     private static (GameObject claim, GameObject greyed) Claim(Transform row, string name, int amount, Action claim, Action refused)
     {
-        var ok = Reward(row, name + "Btn", amount, MenuStyle.Play, null);
+        var ok = Reward(row, name + "Btn", amount, MenuStyle.Play, null, shadow: false);
         ok.OnClick += claim;
-        var no = Reward(row, "De" + name + "Btn", amount, MenuStyle.Grey, null);
+        var no = Reward(row, "De" + name + "Btn", amount, MenuStyle.Grey, null, shadow: false);
         no.OnClick += refused;
         // Only one of the two shows at a time; the progress check decides which.
         ok.GameObject.SetActive(false);
@@ -80,15 +82,15 @@ public static class MissionPanelContent
     }
 
     /// <summary>A button paying diamonds: the amount beside a diamond.</summary>
-    private static Button Reward(Transform row, string name, int amount, Color color, UiShape? icon)
+    private static Button Reward(Transform row, string name, int amount, Color color, UiShape? icon, bool shadow = true)
     {
         var b = MenuStyle.Pill(row, name, Anchors.Right, Anchors.Right, new Vector2(-36f, 0f), new Vector2(270f, 110f), color,
-            icon ?? UiShape.Diamond, NumberText.Of(amount), 44f, out var label);
+            icon ?? UiShape.Diamond, NumberText.Of(amount), 44f, out var label, shadow);
         if (icon.HasValue)
         {
             // The video button shows play, then the diamonds it pays.
-            label.Text = NumberText.Of(amount);
-            UiBuilder.Icon(b.Transform, name + "Diamond", Anchors.Right, new Vector2(-40f, 0f), 44f, UiShape.Diamond, Color.White);
+            label.Rect.SizeDelta -= new Vector2(50f, 0f);
+            UiBuilder.Icon(b.Transform, name + "Diamond", Anchors.Right, new Vector2(-44f, 0f), 40f, UiShape.Diamond, Color.White);
         }
         return b;
     }

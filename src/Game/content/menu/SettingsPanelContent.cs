@@ -8,7 +8,7 @@ public static class SettingsPanelContent
 {
     public static void Build(Transform canvas, MenuController mc)
     {
-        var (root, card) = MenuStyle.Panel(canvas, "SettingsMenu", new Vector2(960f, 620f));
+        var (root, card) = MenuStyle.Panel(canvas, "SettingsMenu", new Vector2(960f, 600f));
         mc.settingsMenu = root;
         UiBuilder.Icon(card, "SettingsTitle", Anchors.Top, new Vector2(0f, 58f), 80f, UiShape.Gear, MenuStyle.Gold);
 
@@ -31,10 +31,10 @@ public static class SettingsPanelContent
         slider.CornerRadius = 17f;
         mc.volumeSlider = slider;
 
-        var rate = MenuStyle.Round(card, "RateFromMenuBtn", Anchors.Bottom, new Vector2(-130f, -140f), 150f, MenuStyle.Yellow, UiShape.Star);
+        var rate = MenuStyle.Round(card, "RateFromMenuBtn", Anchors.Bottom, new Vector2(-130f, -60f), 150f, MenuStyle.Yellow, UiShape.Star);
         rate.OnClick += mc.RateFromMenu;
         mc.rateAnim = MenuStyle.AnimatorOf(rate);
-        var privacy = MenuStyle.Round(card, "PrivacyBtn", Anchors.Bottom, new Vector2(130f, -140f), 150f, MenuStyle.Cyan, null);
+        var privacy = MenuStyle.Round(card, "PrivacyBtn", Anchors.Bottom, new Vector2(130f, -60f), 150f, MenuStyle.Cyan, null);
         Lock(privacy.Transform);
         privacy.OnClick += mc.PrivacyPolicy;
         mc.privacyAnim = MenuStyle.AnimatorOf(privacy);
@@ -48,10 +48,19 @@ public static class SettingsPanelContent
         var icon = UiBuilder.Node(row, "Speaker", Anchors.Left, Anchors.Center, at, new Vector2(100f, 100f)).Transform;
         UiBuilder.Panel(icon, "SpeakerBox", Anchors.Center, Anchors.Center, new Vector2(-26f, 0f), new Vector2(26f, 36f), Color.White, 5f);
         UiBuilder.Icon(icon, "SpeakerCone", Anchors.Center, new Vector2(-6f, 0f), 64f, UiShape.TriangleLeft, Color.White);
-        var wave = UiBuilder.Icon(icon, "SpeakerWave", Anchors.Center, new Vector2(14f, 0f), 70f, UiShape.ChevronRight, Color.White);
-        wave.Thickness = 0.1f;
-        var wave2 = UiBuilder.Icon(icon, "SpeakerWave2", Anchors.Center, new Vector2(30f, 0f), 100f, UiShape.ChevronRight, Color.White.WithAlpha(0.6f));
-        wave2.Thickness = 0.07f;
+        Wave(icon, "SpeakerWave", 56f, Color.White);
+        Wave(icon, "SpeakerWave2", 92f, Color.White.WithAlpha(0.6f));
+    }
+
+    // A sound wave: the right-hand quarter of a ring round the cone.
+    private static void Wave(Transform icon, string name, float size, Color color)
+    {
+        var arc = UiBuilder.Icon(icon, name, Anchors.Center, new Vector2(-6f, 0f), size, UiShape.Ring, color);
+        arc.Thickness = 10f / size;
+        arc.FillDirection = FillDirection.Radial;
+        arc.RadialStartDegrees = 45f;
+        arc.RadialSpanDegrees = 360f;
+        arc.FillAmount = 0.25f;
     }
 
     /// <summary>A padlock: the privacy policy.</summary>

@@ -1,0 +1,50 @@
+using Laneweaver.App.Platform;
+using Laneweaver.App.Render;
+using Laneweaver.Tests.Game.Menu;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Laneweaver.Tests.Window;
+
+[Collection(RaylibCollection.Name)]
+public sealed class MenuCaptureTests(RaylibWindow window, ITestOutputHelper output)
+{
+    // Picture, language, presses from the main screen before the capture.
+    [WindowTheory]
+    [InlineData("menu-main", "en", "")]
+    [InlineData("menu-drawer", "en", "EkstraBtn")]
+    [InlineData("menu-garage", "en", "AnaToCarBtn")]
+    [InlineData("menu-modes", "en", "AnaToCarBtn NextToGameBtn")]
+    [InlineData("menu-modes-tr", "tr", "AnaToCarBtn NextToGameBtn")]
+    [InlineData("menu-settings", "en", "SettingsBtn")]
+    [InlineData("menu-missions", "ru", "MissionMenuBtn")]
+    [InlineData("menu-othergames", "fr", "EkstraBtn OtherGamesBtn")]
+    public void MenuScreensAndPanelsAreCaptured(string name, string language, string presses)
+    {
+        string path = RendererTests.Shot(name + ".png");
+        window.Run(() =>
+        {
+            using var f = new MenuFixture(language, saved: [("levelCount", 2), ("overtake", 12), ("best1", 18450), ("money", 2350)]);
+            f.Host.FrameSeconds = 1f / 60f;
+            f.Host.World.Input.ScreenWidth = RaylibWindow.Width;
+            f.Host.World.Input.ScreenHeight = RaylibWindow.Height;
+            f.Host.RunSeconds(0.5f);
+            foreach (string press in presses.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                f.Click(press, 0.6f);
+            }
+            f.Host.RunSeconds(0.6f);
+            using var painter = new FramePainter(output.WriteLine);
+            painter.Paint(f.Host.World, RaylibWindow.Width, RaylibWindow.Height, path);
+            // Every letter on show is in the font (Turkish, French and Cyrillic included).
+            var labels = new List<Laneweaver.Engine.Label>();
+            f.Host.World.GetAllComponents(labels);
+            var letters = labels.Where(l => l.IsVisible).SelectMany(l => l.Text.EnumerateRunes()).Select(r => r.Value).Distinct().ToList();
+            Assert.Empty(UiFonts.MissingGlyphs(painter.Fonts.Bold, letters));
+        });
+        output.WriteLine($"screenshot: {path}");
+        PixelStats stats = Screenshot.Inspect(path);
+        Assert.False(stats.LooksBlank, $"blank capture: {stats}");
+        Assert.True(stats.DistinctColors > 500, $"only {stats.DistinctColors} colours on the menu");
+    }
+}
