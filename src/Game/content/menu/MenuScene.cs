@@ -27,7 +27,7 @@ public static class MenuScene
 
     private static void BuildAll(World w)
     {
-                // A copy made on a later load destroys itself on creation; the first one lives on.
+        // A copy made on a later load destroys itself on creation; the first one lives on.
         AdsContent.Build(w);
         CuePlayer(w);
 

@@ -153,16 +153,14 @@ public class GameSceneResultsTests
     }
 
     [Fact]
-    public void NextWithoutTheMenuSceneOpensTheNextDriveWithOneLogLine()
+    public void NextAdvancesTheLevelOnceAndOpensTheMenu()
     {
         using var f = Won(9);
         f.Host.Click("NextBtn");
         f.Host.Click("NextBtn"); // a second press while leaving must not advance twice
         f.Host.RunSeconds(0.3f);
         Assert.Equal(10, f.Host.Store.GetInt("level"));
-        Assert.Single(f.Host.LogLines, l => l.Contains("no \"MainMenu\" scene yet"));
-        Assert.Equal(2, f.Host.ScenesLoaded.Count(s => s == "Game"));
-        Assert.Equal(10, f.Manager.level);
+        Assert.Equal(["Game", "MainMenu"], f.Host.ScenesLoaded);
     }
 
     [Fact]
