@@ -199,6 +199,29 @@ public sealed class InputState
     public bool GetPointerButtonUp(PointerButton b) => (uint)b < PointerCount && ptrUp[(int)b];
 
     private static bool Valid(Key k) => k > Key.None && k < Key.Count;
+
+    /// <summary>Stick or trigger travel that counts as gamepad use (a resting stick drifts below it).</summary>
+    public const float PadActiveTravel = 0.3f;
+
+    /// <summary>This frame any key or gamepad button is held, or a stick or trigger is pushed.</summary>
+    public bool KeyboardOrGamepadActive
+    {
+        get
+        {
+            if (Array.IndexOf(keyFrameHeld, true) >= 0 || Array.IndexOf(padFrameHeld, true) >= 0)
+                return true;
+            for (int i = 0; i < axes.Length; i++)
+            {
+                if (MathF.Abs(axes[i]) > PadActiveTravel)
+                    return true;
+            }
+            return false;
+        }
+    }
+
+    /// <summary>This frame the pointer moved, or a pointer button is held or went down or up.</summary>
+    public bool PointerActive =>
+        PointerDelta != Vector2.Zero || Array.IndexOf(ptrFrameHeld, true) >= 0 || Array.IndexOf(ptrUp, true) >= 0;
 }
 
 /// <summary>Static access to the current world's input, the way behaviours read it.</summary>
@@ -222,4 +245,8 @@ public static class Input
     public static Vector2 PointerPosition => S.PointerPosition;
     public static float PointerAxisX => S.PointerAxisX;
     public static Vector3 Acceleration => S.OverlayOwnsInput ? FaceUp : S.Acceleration;
+
+    // Which kind of control the player is using, for showing or hiding on-screen controls.
+    public static bool KeyboardOrGamepadActive => S.KeyboardOrGamepadActive;
+    public static bool PointerActive => S.PointerActive;
 }

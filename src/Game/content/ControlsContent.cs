@@ -7,7 +7,8 @@ namespace Laneweaver.Game;
 /// The player's controls: the input controller on its own object (it keeps reading keys when the drive
 /// display hides), and under the drive display the classic left/right buttons, the joystick, the gas,
 /// brake and nitro buttons with the nitro gauge, the tilt layout with its own pedals and gauge, the three
-/// layout choice buttons with their marks and the camera button.
+/// layout choice buttons with their marks and the camera button. The buttons and the joystick fade out
+/// during keyboard or gamepad play (<see cref="ControlsFade"/>).
 /// </summary>
 public static partial class ControlsContent
 {
@@ -25,16 +26,18 @@ public static partial class ControlsContent
         var ui = HudContent.DriveUi(gm);
         var root = UiBuilder.Fill(ui, "Controls").Transform;
 
-        pc.conClassic = Classic(root, pc);
-        pc.conJoystick = JoystickPanel(root, pc);
-        pc.conGasBrakeNos = Pedals(root, pc, "", out pc.nosSlider).GameObject;
-        pc.conGyro = Tilt(root, pc);
+        var touch = new List<UiRect>();
+        pc.conClassic = Classic(root, pc, touch);
+        pc.conJoystick = JoystickPanel(root, pc, touch);
+        pc.conGasBrakeNos = Pedals(root, pc, "", touch, out pc.nosSlider).GameObject;
+        pc.conGyro = Tilt(root, pc, touch);
         LayoutChoice(ui, pc);
         CameraButton(ui, gm);
+        pc.GameObject.AddComponent<ControlsFade>().touchControls = touch.ToArray();
         return pc;
     }
 
-    private static GameObject Classic(Transform root, PlayerController pc)
+    private static GameObject Classic(Transform root, PlayerController pc, List<UiRect> touch)
     {
         var panel = UiBuilder.Fill(root, "ConClassic").Transform;
         var left = HeldButton(panel, "LeftButton", Anchors.BottomLeft, Anchors.BottomLeft, new Vector2(56f, -56f), new Vector2(210f, 210f),
@@ -42,10 +45,12 @@ public static partial class ControlsContent
         var right = HeldButton(panel, "RightButton", Anchors.BottomLeft, Anchors.BottomLeft, new Vector2(296f, -56f), new Vector2(210f, 210f),
             Pad, UiShape.ChevronRight, pc.RightDown, pc.RightUp);
         left.PressedTint = right.PressedTint = new Color(0.6f, 0.8f, 1f, 1f);
+        touch.Add(left.Rect);
+        touch.Add(right.Rect);
         return panel.GameObject;
     }
 
-    private static GameObject JoystickPanel(Transform root, PlayerController pc)
+    private static GameObject JoystickPanel(Transform root, PlayerController pc, List<UiRect> touch)
     {
         var panel = UiBuilder.Fill(root, "ConJoystick").Transform;
         var r = UiBuilder.Node(panel, "Joystick", Anchors.BottomLeft, Anchors.BottomLeft, new Vector2(70f, -56f), new Vector2(320f, 320f));
@@ -54,11 +59,12 @@ public static partial class ControlsContent
         stick.KnobColor = new Color(1f, 1f, 1f, 0.85f);
         stick.KnobSize = 0.42f;
         pc.joystick = stick;
+        touch.Add(r);
         return panel.GameObject;
     }
 
     /// <summary>Gas (tall, outermost), brake and nitro in the bottom-right corner, with the nitro gauge.</summary>
-    private static UiRect Pedals(Transform root, PlayerController pc, string prefix, out Slider gauge)
+    private static UiRect Pedals(Transform root, PlayerController pc, string prefix, List<UiRect> touch, out Slider gauge)
     {
         var panel = UiBuilder.Fill(root, prefix.Length == 0 ? "ConGasBrakeNos" : prefix + "Pedals");
         var t = panel.Transform;
@@ -69,6 +75,9 @@ public static partial class ControlsContent
         var nos = HeldButton(t, prefix + "NosButton", Anchors.BottomRight, Anchors.BottomRight, new Vector2(-292f, -272f), new Vector2(150f, 150f),
             NosColor, UiShape.Flame, pc.NosDown, pc.NosUp);
         pc.WatchPedals(gas, brake, nos);
+        touch.Add(gas.Rect);
+        touch.Add(brake.Rect);
+        touch.Add(nos.Rect);
         gauge = UiBuilder.Bar(t, prefix + "NosSlider", Anchors.BottomRight, Anchors.BottomRight, new Vector2(-258f, -272f),
             new Vector2(22f, 150f), 0f, NitroSeconds, HudStyle.Nitro, HudStyle.Track);
         gauge.Direction = SliderDirection.BottomToTop;
@@ -76,10 +85,10 @@ public static partial class ControlsContent
         return panel;
     }
 
-    private static GameObject Tilt(Transform root, PlayerController pc)
+    private static GameObject Tilt(Transform root, PlayerController pc, List<UiRect> touch)
     {
         var panel = UiBuilder.Fill(root, "ConGyro").Transform;
-        Pedals(panel, pc, "Gyro", out pc.gyroNosSlider);
+        Pedals(panel, pc, "Gyro", touch, out pc.gyroNosSlider);
         return panel.GameObject;
     }
 

@@ -29,6 +29,7 @@ public static partial class HudContent
         Indicators(ui, gm);
         CheckpointBonus(ui, gm);
         PauseButton(ui, gm);
+        KeyLegendPanel(ui);
         Countdown(ui);
         // The crack overlay lies under the end panels that follow a fatal crash.
         Crack(canvas.Transform, gm);

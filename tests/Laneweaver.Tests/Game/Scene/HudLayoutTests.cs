@@ -12,6 +12,7 @@ public class HudLayoutTests
         "HealthPill", "ScorePill", "ClassicButton", "JoystickButton", "TiltButton", "CameraButton", "SpeedPanel",
         "HighSpeedContainer", "TersSeritContainer", "ComboContainer", "LeftButton", "RightButton", "Joystick",
         "GasButton", "BrakeButton", "NosButton", "NosSlider", "GyroGasButton", "GyroBrakeButton", "GyroNosButton", "GyroNosSlider",
+        "KeyLegend",
     ];
 
     public static readonly TheoryData<int, int> Windows = new()

@@ -1,0 +1,42 @@
+using Laneweaver.Engine;
+
+namespace Laneweaver.Game;
+
+/// <summary>
+/// Fades the on-screen controls out after a few seconds of keyboard or gamepad play and brings them back
+/// as soon as the mouse or a touch is used. Only the drawing fades: the layout stays as chosen, and a
+/// faded control still takes a press (which brings them back too).
+/// </summary>
+public sealed class ControlsFade : Behaviour
+{
+    /// <summary>The buttons and the joystick that fade; the nitro gauges stay, keys use nitro too.</summary>
+    public UiRect[] touchControls = [];
+
+    /// <summary>Seconds of keyboard or gamepad play, with no pointer use, before the controls fade.</summary>
+    public float fadeAfter = 3f;
+
+    /// <summary>Seconds a full fade out takes; fading back in is quicker.</summary>
+    public float fadeSeconds = 0.6f;
+
+    public float alpha = 1f;
+
+    // Seconds since the first key or pad use after the pointer was last used; negative while none.
+    private float keyPlay = -1f;
+
+    public override void Update()
+    {
+        // Unscaled: the pause panel stops the clock, not the hand moving to the mouse.
+        float dt = Time.UnscaledDeltaTime;
+        if (Input.PointerActive)
+            keyPlay = -1f;
+        else if (keyPlay >= 0f)
+            keyPlay += dt;
+        else if (Input.KeyboardOrGamepadActive)
+            keyPlay = 0f;
+
+        bool hide = keyPlay > fadeAfter;
+        alpha = hide ? MathF.Max(0f, alpha - dt / fadeSeconds) : MathF.Min(1f, alpha + 3f * dt / fadeSeconds);
+        for (int i = 0; i < touchControls.Length; i++)
+            touchControls[i].Alpha = alpha;
+    }
+}
