@@ -27,6 +27,11 @@ public sealed class OptionsTests
         { ["--lang", "xx"], "not in 'xx'" }, // fell back to English without a word
         { ["--lang", "pt_BR.UTF-8"], null },
         { ["--lang", "DE"], null },
+        { ["--end", "finish"], null },
+        { ["--end", "win"], "--end needs finish or fail" },
+        { ["--click", "NextBtn@5.5"], null },
+        { ["--click", "NextBtn"], "--click needs NAME@SECONDS" },
+        { ["--click", "@3"], "--click needs NAME@SECONDS" },
     };
 
     [Theory]

@@ -38,4 +38,32 @@ public class GameSceneCommandLineTests
                 Directory.Delete(dir, true);
         }
     }
+
+    [Fact]
+    public void EndAndClickReachThePanelsOfADriveFromTheCommandLine()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "laneweaver-cli-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var options = Options.Parse(
+                ["--headless", "--data-dir", dir, "--set", "GameMode=1", "--set", "level=4", "--end", "finish", "--click", "NextBtn@5.5"], out var error);
+            Assert.Null(error);
+            using var app = new AppHost(options!, headless: true);
+            app.World.LoadSceneNow(app.FirstScene());
+            for (int i = 0; i < 6.5f / HeadlessRun.FrameSeconds; i++)
+            {
+                app.DebugActions();
+                app.World.Step(HeadlessRun.FrameSeconds);
+            }
+            var gm = Laneweaver.Game.GameManager.Instance!;
+            Assert.True(gm.isChecked);
+            Assert.True(gm.winLevelOrEndless.ActiveSelf);
+            Assert.True(gm.rateMenu.ActiveSelf);
+        }
+        finally
+        {
+            if (Directory.Exists(dir))
+                Directory.Delete(dir, true);
+        }
+    }
 }

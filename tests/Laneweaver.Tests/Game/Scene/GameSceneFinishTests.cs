@@ -86,6 +86,42 @@ public class GameSceneFinishTests
     }
 
     [Fact]
+    public void TheDiamondRunEndsAsAWinWhenItsClockRunsOut()
+    {
+        using var f = Released(6);
+        var gm = f.Manager;
+        gm.count = 12;
+        gm.timer = 0.5f;
+        f.Host.RunSeconds(0.6f);
+        Assert.True(gm.isFinish);
+        Assert.False(gm.isFailed);
+        f.Host.RunSeconds(2.05f);
+        Assert.True(gm.winLevelOrEndless.ActiveSelf);
+        Assert.False(gm.finFailObje.ActiveSelf);
+        Assert.Equal(("12", "60", "400"), (gm.timeOrDiamondFText.Text, gm.timeOrDiamondDiaText.Text, gm.finishDiaText.Text));
+        Assert.True(gm.diaFinImg.ActiveSelf);
+        Assert.Equal(1, f.Host.Store.GetInt("levelCount"));
+    }
+
+    // language -> fail headline, race-lost reason, level-passed line for level 7, the rating prompt's "no"
+    [Theory]
+    [InlineData("tr", "BAŞARAMADIN", "Yarışı kaybettin", "LEVEL 7 GEÇİLDİ", "Hayır")]
+    [InlineData("pt", "VOCÊ FALHOU", "Você perdeu a corrida", "NÍVEL 7 PASSOU", "Não")]
+    [InlineData("de", "DU HAST VERSAGT", "Du hast das Rennen verloren", "STUFE 7 BESTANDEN", "No")] // no German "no": English
+    [InlineData("ru", "ТЫ НЕ ПРОШЕЛ", "Вы проиграли гонку", "УРОВЕНЬ 7 ПРОШЕЛ", "Нет")]
+    public void TheEndTextsFollowTheLanguage(string lang, string headline, string raceLost, string passed, string no)
+    {
+        using var f = Released(7);
+        Laneweaver.Engine.Text.Language.Override = lang;
+        var gm = f.Manager;
+        gm.FailMainText();
+        gm.RateText();
+        gm.LevelPassText();
+        Assert.Equal((headline, passed, no), (gm.failMainText.Text, gm.levelPassText.Text, gm.noRate.Text));
+        Assert.Equal(raceLost, EndTexts.RaceLost.EnglishFirst());
+    }
+
+    [Fact]
     public void AFailPaysNothingAndSavesNothing()
     {
         using var f = Released(9);
