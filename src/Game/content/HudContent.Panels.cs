@@ -5,7 +5,8 @@ namespace Laneweaver.Game;
 
 // The end-of-drive panels (results, fail, rating prompt) and the pause panel, each a card on a dimmed
 // screen, hidden until needed. Their buttons answer the mouse, and through a panel focus the keyboard
-// and the gamepad. Words come only from the localized tables; the buttons speak in icons.
+// and the gamepad. Words come only from the localized tables; the buttons speak in icons. Labels do
+// not wrap, so each is wide enough for its longest language at its size.
 public static partial class HudContent
 {
     private const float RowHeight = 60f;
@@ -135,14 +136,14 @@ public static partial class HudContent
 
     private static void Fail(Transform canvas, GameManager gm)
     {
-        var p = Card(canvas, "FinFailObje", new Vector2(1000f, 600f), out var root);
+        var p = Card(canvas, "FinFailObje", new Vector2(1240f, 600f), out var root);
         gm.finFailObje = root;
         Badge(p, "FailBadge", HudStyle.HealthRed, UiShape.Cross);
-        gm.failMainText = UiBuilder.Text(p, "FailMainText", Anchors.Top, Anchors.Top, new Vector2(0f, 50f), new Vector2(880f, 100f),
+        gm.failMainText = UiBuilder.Text(p, "FailMainText", Anchors.Top, Anchors.Top, new Vector2(0f, 50f), new Vector2(1100f, 100f),
             "", 76f, HudStyle.HealthRed);
-        gm.failInfoText = UiBuilder.Text(p, "FailInfoText", Anchors.Top, Anchors.Top, new Vector2(0f, 170f), new Vector2(900f, 70f),
-            "", 42f, HudStyle.TextMain);
-        gm.hintText2 = UiBuilder.Text(p, "HintText2", Anchors.Top, Anchors.Top, new Vector2(0f, 262f), new Vector2(900f, 50f),
+        gm.failInfoText = UiBuilder.Text(p, "FailInfoText", Anchors.Top, Anchors.Top, new Vector2(0f, 170f), new Vector2(1140f, 70f),
+            "", 40f, HudStyle.TextMain);
+        gm.hintText2 = UiBuilder.Text(p, "HintText2", Anchors.Top, Anchors.Top, new Vector2(0f, 262f), new Vector2(1140f, 50f),
             "", 28f, HudStyle.TextDim, bold: false);
 
         var home = CardButtonAt(p, "FailHomeBtn", new Vector2(-170f, -44f), HudStyle.Cyan, out var homeMark);
@@ -160,12 +161,12 @@ public static partial class HudContent
 
     private static void Rate(Transform canvas, GameManager gm)
     {
-        var p = Card(canvas, "RateMenu", new Vector2(920f, 480f), out var root);
+        var p = Card(canvas, "RateMenu", new Vector2(1240f, 480f), out var root);
         gm.rateMenu = root;
         for (int i = 0; i < 5; i++)
             UiBuilder.Icon(p, "RateStar", Anchors.Top, new Vector2((i - 2) * 76f, 70f), 60f, UiShape.Star, HudStyle.Yellow);
-        gm.rateInfoText = UiBuilder.Text(p, "RateInfoText", Anchors.Top, Anchors.Top, new Vector2(0f, 120f), new Vector2(820f, 150f),
-            "", 40f, HudStyle.TextMain);
+        gm.rateInfoText = UiBuilder.Text(p, "RateInfoText", Anchors.Top, Anchors.Top, new Vector2(0f, 120f), new Vector2(1140f, 150f),
+            "", 38f, HudStyle.TextMain);
 
         var no = CardButtonAt(p, "NoRateBtn", new Vector2(-180f, -44f), NoButton, out var noMark);
         gm.noRate = UiBuilder.Text(no.Transform, "NoRate", Anchors.Center, Anchors.Center, Vector2.Zero, CardButton, "", 44f, Color.White);
