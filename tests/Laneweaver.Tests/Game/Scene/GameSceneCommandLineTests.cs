@@ -46,7 +46,7 @@ public class GameSceneCommandLineTests
         try
         {
             var options = Options.Parse(
-                ["--headless", "--data-dir", dir, "--set", "GameMode=1", "--set", "level=4", "--end", "finish", "--click", "NextBtn@5.5"], out var error);
+                ["--headless", "--data-dir", dir, "--scene", "Game", "--set", "GameMode=1", "--set", "level=4", "--end", "finish", "--click", "NextBtn@5.5"], out var error);
             Assert.Null(error);
             using var app = new AppHost(options!, headless: true);
             app.World.LoadSceneNow(app.FirstScene());

@@ -164,6 +164,24 @@ public class GameSceneResultsTests
     }
 
     [Fact]
+    public void WithoutAMenuSceneNextOpensTheNextDriveWithOneLogLine()
+    {
+        using var host = new HeadlessHost();
+        host.Store.SetInt("level", 9);
+        host.World.RegisterScene(GameScenes.Game, GameScene.Build);
+        host.Load(GameScenes.Game);
+        host.RunSeconds(2.7f);
+        GameManager.Instance!.count = 6;
+        GameManager.Instance.CheckFinish();
+        host.RunSeconds(2.05f);
+        host.Click("NextBtn");
+        host.RunSeconds(0.3f);
+        Assert.Single(host.LogLines, l => l.Contains("no \"MainMenu\" scene yet"));
+        Assert.Equal(["Game", "Game"], host.ScenesLoaded);
+        Assert.Equal(10, GameManager.Instance.level);
+    }
+
+    [Fact]
     public void AnEndlessDriveNeitherAsksNorChangesTheLevel()
     {
         using var f = Won(0, gameMode: 2, before: h => h.Store.SetInt("level", 4));
