@@ -31,6 +31,9 @@ public static partial class GarageContent
 
         carousel.previousCar = Arrow(c, "PreviousCar", new Vector2(150f, 40f), UiShape.ChevronLeft, carousel.PreviousCar);
         carousel.nextCar = Arrow(c, "NextCar", new Vector2(1060f, 40f), UiShape.ChevronRight, carousel.NextCar);
+        var counter = UiBuilder.Panel(c, "CarCounterPill", Anchors.Bottom, Anchors.Bottom, new Vector2(-355f, -44f), new Vector2(200f, 70f), ArrowGlass, 35f);
+        UiBuilder.Text(counter.Transform, "CarCounter", Anchors.Center, Anchors.Center, Vector2.Zero, new Vector2(200f, 70f), "1 / 9", 38f, Color.White)
+            .GameObject.AddComponent<CarCounter>();
 
         Money(c, menu);
         var panel = UiBuilder.Panel(c, "UpgradePanel", Anchors.Right, Anchors.Right, new Vector2(-50f, 50f), new Vector2(PanelWidth, 760f), PanelGlass, 28f).Transform;
