@@ -45,20 +45,22 @@ internal sealed class AdFixture : IDisposable
         return this;
     }
 
+    /// <summary>Opens a drive directly (the game scene makes the manager) and runs until the first loads have answered.</summary>
+    public AdFixture Driving()
+    {
+        Host.Store.SetInt("GameMode", 1);
+        Host.Store.SetInt("level", 9);
+        Host.Load(GameScenes.Game);
+        Host.RunSeconds(0.5f);
+        return this;
+    }
+
+    public GameManager Drive => GameManager.Instance!;
+
     public int Count(string line) => Host.LogLines.Count(l => l == line);
 
     /// <summary>Log lines from <paramref name="from"/> on.</summary>
     public string[] LogFrom(int from) => Host.LogLines.Skip(from).ToArray();
-
-    /// <summary>A scene change started by the drive, with the callers' cadence: count, an interstitial on even counts, load.</summary>
-    public void SceneChangeFromDrive(string scene)
-    {
-        Manager.reklamSirasi += 1;
-        if (Manager.reklamSirasi % 2 == 0)
-            Manager.ShowInterstitialAd();
-        Host.World.LoadScene(scene);
-        Host.RunFrames(1);
-    }
 
     /// <summary>Closes the open ad with Escape, once closing is allowed.</summary>
     public void CloseWithEscape()

@@ -47,13 +47,16 @@ public class ReklamScriptTests
     [InlineData(false, "|Interstitial ad is not ready yet.||Interstitial ad is not ready yet.||Interstitial ad is not ready yet.", "1 2 3 4 5 6")]
     public void TheInterstitialIsAskedForOnEverySecondSceneChangeAndTheCountRestartsWhenOneOpens(bool loads, string requests, string counts)
     {
-        using var f = new AdFixture(loadFailure: loads ? 0f : 1f).Launched();
+        using var f = new AdFixture(loadFailure: loads ? 0f : 1f).Driving();
         var logged = new List<string>();
         var seen = new List<int>();
         for (int change = 0; change < 6; change++)
         {
             int from = f.Host.LogLines.Count;
-            f.SceneChangeFromDrive(AdFixture.Menu);
+            var drive = f.Drive;
+            drive.Restart();
+            Assert.True(f.Host.RunUntil(() => f.Drive != drive, 1f));
+            f.Host.RunFrames(1);
             logged.Add(string.Join("", f.LogFrom(from).Where(l => l.Contains("nterstitial ad") && !l.Contains("oad"))));
             if (f.Screen.IsOpen)
             {
@@ -69,6 +72,7 @@ public class ReklamScriptTests
 
     [Theory]
     // flags before the request (double, free money, free ability), a video loaded, how it ends, flags after
+    // (paying free money or a free upgrade shows only in its flag here; the menu and garage own those payouts)
     [InlineData("DMA", false, "", "---")]
     [InlineData("D--", false, "", "---")]
     [InlineData("DM-", true, "watched", "-M-")]
@@ -77,9 +81,11 @@ public class ReklamScriptTests
     [InlineData("D--", true, "closed early", "D--")]
     public void ARewardedVideoPaysOnlyTheFirstFlaggedRewardAndOnlyWhenWatchedToTheEnd(string before, bool loaded, string ending, string after)
     {
-        using var f = new AdFixture(loadFailure: loaded ? 0f : 1f).Launched();
+        using var f = new AdFixture(loadFailure: loaded ? 0f : 1f).Driving();
         var m = f.Manager;
         (m.ikiKatReklamMi, m.isFreeMoney, m.isFreeAbility) = (before[0] == 'D', before[1] == 'M', before[2] == 'A');
+        f.Drive.totalDiamond = 40;
+        f.Host.Store.SetInt("money", 100);
         int loadsBefore = f.Count(LoadingRewarded);
 
         m.ShowRewardedAd();
@@ -95,6 +101,8 @@ public class ReklamScriptTests
         f.Host.RunFrames(2);
 
         Assert.False(f.Screen.IsOpen);
+        bool paidDouble = before[0] == 'D' && after[0] == '-' && loaded;
+        Assert.Equal(paidDouble ? 140 : 100, f.Host.Store.GetInt("money"));
         Assert.Equal(after, $"{(m.ikiKatReklamMi ? 'D' : '-')}{(m.isFreeMoney ? 'M' : '-')}{(m.isFreeAbility ? 'A' : '-')}");
         // A shown video is reloaded however it ended; one that was never there is not asked for again.
         Assert.Equal(loadsBefore + (loaded ? 1 : 0), f.Count(LoadingRewarded));
