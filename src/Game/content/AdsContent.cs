@@ -11,7 +11,24 @@ public static class AdsContent
     public static ReklamScript Build(World w)
     {
         var go = new GameObject(w, ObjectName);
-        return go.AddComponent<ReklamScript>();
+        var manager = go.AddComponent<ReklamScript>();
+        Screens(go.Transform);
+        return manager;
+    }
+
+    /// <summary>Above every other canvas of either scene.</summary>
+    public const int CanvasOrder = 30000;
+
+    /// <summary>The house ads' own canvas, carried by the manager so it lives as long.</summary>
+    private static void Screens(Transform manager)
+    {
+        var canvas = UiBuilder.Canvas(manager.GameObject.World, "AdCanvas", CanvasOrder);
+        canvas.Transform.SetParent(manager, false);
+        var view = canvas.GameObject.AddComponent<HouseAdView>();
+        var t = canvas.Transform;
+        view.banner = new BannerStrip(t);
+        view.interstitial = new InterstitialCard(t, HouseAdView.RequestClose);
+        view.rewarded = new RewardedPiece(t, HouseAdView.RequestClose);
     }
 
     /// <summary>
