@@ -29,6 +29,9 @@ foreach (var name in options.Names)
         case "traffic":
             TrafficProbe.Run(options);
             break;
+        case "ads":
+            AdBench.Run(options);
+            break;
     }
     Console.WriteLine();
 }

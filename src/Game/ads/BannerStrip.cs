@@ -1,5 +1,6 @@
 using System.Numerics;
 using Laneweaver.Engine;
+using Laneweaver.Engine.Text;
 
 namespace Laneweaver.Game;
 
@@ -64,10 +65,11 @@ public sealed class BannerStrip
         car.Root.GameObject.SetActive(promo.IsCar);
         if (promo.IsCar)
             car.Apply(promo.Model, 30f);
-        tag.Text = AdTexts.Tag.EnglishFirst();
-        title.Text = promo.IsCar ? promo.Title.EnglishFirst() + ": " + promo.Model.Name : promo.Title.EnglishFirst();
-        tagline.Text = promo.Tagline.EnglishFirst();
-        ctaText.Text = AdTexts.PlayNow.EnglishFirst();
+        var language = Language.CurrentTextLanguage();
+        tag.Text = AdTexts.Tag.EnglishFirst(language);
+        title.Text = promo.Headline(language);
+        tagline.Text = promo.Tagline.EnglishFirst(language);
+        ctaText.Text = AdTexts.PlayNow.EnglishFirst(language);
     }
 
     /// <summary>Slides the promotion in over its first moments.</summary>

@@ -87,6 +87,16 @@ public static class HousePromos
         Car(7),
     ];
 
+    /// <summary>Joins every promotion's texts for a language up front, so the idle menu's rotating banner allocates nothing.</summary>
+    public static void Warm(TextLanguage language)
+    {
+        foreach (var p in All)
+        {
+            p.Headline(language);
+            p.Subline(language);
+        }
+    }
+
     public static HousePromo For(int promotion) => All[((promotion % All.Length) + All.Length) % All.Length];
 
     private static HousePromo Car(int car) =>

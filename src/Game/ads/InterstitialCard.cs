@@ -1,6 +1,7 @@
 using System.Numerics;
 using Laneweaver.Engine;
 using Laneweaver.Engine.Ads;
+using Laneweaver.Engine.Text;
 
 namespace Laneweaver.Game;
 
@@ -81,11 +82,12 @@ public sealed class InterstitialCard
         car.Root.GameObject.SetActive(promo.IsCar);
         if (promo.IsCar)
             car.Apply(promo.Model, 120f);
-        tag.Text = AdTexts.Tag.EnglishFirst();
-        title.Text = promo.IsCar ? promo.Model.Name : promo.Title.EnglishFirst();
-        tagline.Text = promo.IsCar ? promo.Title.EnglishFirst() + " · " + promo.Tagline.EnglishFirst() : promo.Tagline.EnglishFirst();
-        ctaText.Text = AdTexts.PlayNow.EnglishFirst();
-        close.SetCaption(AdTexts.Close.EnglishFirst());
+        var language = Language.CurrentTextLanguage();
+        tag.Text = AdTexts.Tag.EnglishFirst(language);
+        title.Text = promo.IsCar ? promo.Model.Name : promo.Title.EnglishFirst(language);
+        tagline.Text = promo.Subline(language);
+        ctaText.Text = AdTexts.PlayNow.EnglishFirst(language);
+        close.SetCaption(AdTexts.Close.EnglishFirst(language));
     }
 
     public void Tick(HouseAdScreen screen)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Laneweaver.Engine;
 using Laneweaver.Engine.Ads;
+using Laneweaver.Engine.Text;
 
 namespace Laneweaver.Game;
 
@@ -53,11 +54,12 @@ public sealed class RewardedPiece
     public void Open(HousePromo promo)
     {
         car.Apply(promo.Model, CarPixelsPerMetre);
-        title.Text = promo.IsCar ? promo.Title.EnglishFirst() + ": " + promo.Model.Name : promo.Title.EnglishFirst();
-        tagline.Text = promo.Tagline.EnglishFirst();
-        rewardIn.Text = AdTexts.RewardIn.EnglishFirst();
-        warning.Text = AdTexts.EarlyClose.EnglishFirst();
-        close.SetCaption(AdTexts.Close.EnglishFirst());
+        var language = Language.CurrentTextLanguage();
+        title.Text = promo.Headline(language);
+        tagline.Text = promo.Tagline.EnglishFirst(language);
+        rewardIn.Text = AdTexts.RewardIn.EnglishFirst(language);
+        warning.Text = AdTexts.EarlyClose.EnglishFirst(language);
+        close.SetCaption(AdTexts.Close.EnglishFirst(language));
     }
 
     public void Tick(HouseAdScreen screen)

@@ -1,4 +1,5 @@
 using Laneweaver.Engine;
+using Laneweaver.Engine.Text;
 
 namespace Laneweaver.Game;
 
@@ -29,6 +30,7 @@ public static class AdsContent
         view.banner = new BannerStrip(t);
         view.interstitial = new InterstitialCard(t, HouseAdView.RequestClose);
         view.rewarded = new RewardedPiece(t, HouseAdView.RequestClose);
+        HousePromos.Warm(Language.CurrentTextLanguage());
     }
 
     /// <summary>
