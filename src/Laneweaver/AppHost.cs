@@ -83,7 +83,7 @@ public sealed class AppHost : IDisposable
     private int clicksDone;
 
     /// <summary>
-    /// The look-at-it helpers, before every frame: --end once the car is released, then each --click
+    /// The look-at-it helpers, before every frame: --end once the car is released and its second has come, then each --click
     /// when its second (real time, so a paused drive still gets it) has come.
     /// </summary>
     public void DebugActions()
@@ -91,10 +91,13 @@ public sealed class AppHost : IDisposable
         if (Options.End != null && !endDone)
         {
             var gm = Laneweaver.Game.GameManager.Instance;
-            if (gm != null && gm.IsAlive && gm.isStart)
+            if (gm != null && gm.IsAlive && gm.isStart && World.Time.TimeAsDouble >= Options.EndAfter)
             {
                 endDone = true;
-                if (Options.End == "finish")
+                // A drive that has ended by itself keeps its own end.
+                if (gm.isFinish || gm.isBroken)
+                    Services.Log("--end: the drive had already ended");
+                else if (Options.End == "finish")
                     gm.CheckFinish();
                 else
                     gm.FinishFail();

@@ -25,6 +25,7 @@ public sealed class Options
     public List<KeyValuePair<string, string>> Sets { get; } = new();
     public List<string> Holds { get; } = new();
     public string? End { get; private set; }
+    public float EndAfter { get; private set; }
     public List<KeyValuePair<string, float>> Clicks { get; } = new();
 
     public const string Usage = """
@@ -45,7 +46,7 @@ public sealed class Options
           --scene NAME           first scene to open
           --set KEY=VALUE        write a saved value before the first scene (repeatable); whole numbers, volume a number
           --hold KEY             hold a key from the start (repeatable), e.g. --hold W
-          --end finish|fail      once the car is released, end the drive as at the finish line, or as failed
+          --end finish|fail[@S]  once the car is released (and S seconds have passed), end the drive as at the finish line, or as failed
           --click NAME@S         press the button on the object NAME after S seconds (repeatable), e.g. --click PauseButton@3
           --ads MODE             house ads: house (default), none (no ad ever loads), flaky (loads and opening fail now and then)
         """;
@@ -143,9 +144,16 @@ public sealed class Options
                     o.Holds.Add(key);
                     break;
                 case "--end":
-                    o.End = Next();
+                    string? end = Next();
+                    int endAt = end?.IndexOf('@') ?? -1;
+                    float after = 0f;
+                    if (end != null && endAt > 0
+                        && (!float.TryParse(end[(endAt + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out after) || !float.IsFinite(after) || after < 0))
+                        return Fail("--end needs finish or fail, optionally @SECONDS", out error);
+                    o.End = endAt > 0 ? end![..endAt] : end;
+                    o.EndAfter = after;
                     if (o.End != "finish" && o.End != "fail")
-                        return Fail("--end needs finish or fail", out error);
+                        return Fail("--end needs finish or fail, optionally @SECONDS", out error);
                     break;
                 case "--click":
                     string? click = Next();

@@ -11,10 +11,13 @@ public sealed partial class GameManager
 {
     private static readonly WaitForSeconds FireworkDelay = new(0.1f);
 
-    /// <summary>Judges the drive at the finish line; only a win marks it judged, so a win is never judged twice.</summary>
+    /// <summary>
+    /// Judges the drive at the finish line; only a win marks it judged, so a win is never judged twice.
+    /// A wrecked car that rolls over the line has already failed and is not judged.
+    /// </summary>
     public void CheckFinish()
     {
-        if (isChecked)
+        if (isChecked || isBroken)
             return;
         isFinish = true;
         var pc = PlayerController.Instance;
@@ -51,6 +54,9 @@ public sealed partial class GameManager
         doneMisSprite.ApplyTo(misUI.GetComponent<Image>());
         StartCoroutine(FireWork());
         yield return Wait2;
+        // One results panel and one pay per drive, however many ends overlap (a wreck and a clock).
+        if (winLevelOrEndless.ActiveSelf)
+            yield break;
         winLevelOrEndless.SetActive(true);
         CalculateMoney();
         doubleAdText.Text = "+" + NumberText.Of(totalDiamond);

@@ -29,6 +29,8 @@ public sealed class OptionsTests
         { ["--lang", "DE"], null },
         { ["--end", "finish"], null },
         { ["--end", "win"], "--end needs finish or fail" },
+        { ["--end", "fail@12.5"], null },
+        { ["--end", "fail@soon"], "--end needs finish or fail" },
         { ["--click", "NextBtn@5.5"], null },
         { ["--click", "NextBtn"], "--click needs NAME@SECONDS" },
         { ["--click", "@3"], "--click needs NAME@SECONDS" },

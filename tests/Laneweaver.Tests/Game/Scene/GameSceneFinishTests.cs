@@ -122,6 +122,33 @@ public class GameSceneFinishTests
     }
 
     [Fact]
+    public void AWreckedCarRollingOverTheLineIsNotJudged()
+    {
+        using var f = Released(9);
+        var gm = f.Manager;
+        gm.count = 6;
+        gm.isBroken = true;
+        gm.CheckFinish();
+        f.Host.RunSeconds(2.1f);
+        Assert.False(gm.isChecked);
+        Assert.False(gm.winLevelOrEndless.ActiveSelf);
+    }
+
+    [Fact]
+    public void OverlappingWinsShowOneResultsPanelAndPayOnce()
+    {
+        using var f = Released(9, before: h => h.Store.SetInt("money", 0));
+        var gm = f.Manager;
+        gm.FinishWin();
+        f.Host.RunSeconds(0.5f);
+        gm.FinishWin();
+        f.Host.RunSeconds(2.1f);
+        Assert.True(gm.totalDiamond > 0);
+        Assert.Equal(gm.totalDiamond, f.Host.Store.GetInt("money"));
+        Assert.Equal(1, f.Host.Store.GetInt("levelCount"));
+    }
+
+    [Fact]
     public void AFailPaysNothingAndSavesNothing()
     {
         using var f = Released(9);
