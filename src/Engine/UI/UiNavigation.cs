@@ -74,18 +74,20 @@ public sealed class UiNavigation
         if (FocusVisible && !IsCandidate(focused))
             focused = Nearest(ScreenCentre(), Vector2.Zero);
 
-        Directions(input);
+        Directions(input, LeftRightKept(ui));
         Submit(input);
         Cancel(input);
     }
 
-    private void Directions(InputState input)
+    private void Directions(InputState input, bool verticalOnly)
     {
         var dir = Vector2.Zero;
         if (input.GetKey(Key.Up) || input.GetButton(GamepadButton.DpadUp) || input.GetAxis(GamepadAxis.LeftY) < -StickThreshold)
             dir = new Vector2(0f, -1f);
         else if (input.GetKey(Key.Down) || input.GetButton(GamepadButton.DpadDown) || input.GetAxis(GamepadAxis.LeftY) > StickThreshold)
             dir = new Vector2(0f, 1f);
+        else if (verticalOnly)
+            dir = Vector2.Zero;
         else if (input.GetKey(Key.Left) || input.GetButton(GamepadButton.DpadLeft) || input.GetAxis(GamepadAxis.LeftX) < -StickThreshold)
             dir = new Vector2(-1f, 0f);
         else if (input.GetKey(Key.Right) || input.GetButton(GamepadButton.DpadRight) || input.GetAxis(GamepadAxis.LeftX) > StickThreshold)
@@ -211,6 +213,17 @@ public sealed class UiNavigation
     }
 
     private Vector2 ScreenCentre() => new(world.Input.ScreenWidth * 0.5f, world.Input.ScreenHeight * 0.5f);
+
+    private static bool LeftRightKept(UiSystem ui)
+    {
+        var list = ui.Canvases;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i].KeepsLeftRight && list[i].IsLive)
+                return true;
+        }
+        return false;
+    }
 
     private static bool AnyNavigableCanvas(UiSystem ui)
     {
