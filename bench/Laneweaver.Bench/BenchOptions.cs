@@ -5,10 +5,10 @@ namespace Laneweaver.Bench;
 /// <summary>Command line of the benchmarks: which ones to run and how long a drive lasts.</summary>
 public sealed class BenchOptions
 {
-    public static readonly string[] All = ["engine", "drive", "drive-twoway", "police", "race", "traffic", "ads"];
+    public static readonly string[] All = ["engine", "drive", "drive-twoway", "police", "race", "traffic", "ads", "menu"];
 
     public const string Usage =
-        "usage: Laneweaver.Bench [engine|drive|drive-twoway|police|race|traffic|ads|all]... [--seconds N] [--frame S] [--probe]\n" +
+        "usage: Laneweaver.Bench [engine|drive|drive-twoway|police|race|traffic|ads|menu|all]... [--seconds N] [--frame S] [--probe]\n" +
         "  --seconds N   simulated seconds of each drive (default 120)\n" +
         "  --frame S     frame length of a drive in seconds (default 0.02)\n" +
         "  --probe       always sample allocations by type during the drives";

@@ -32,6 +32,9 @@ foreach (var name in options.Names)
         case "ads":
             AdBench.Run(options);
             break;
+        case "menu":
+            MenuBench.Run(options);
+            break;
     }
     Console.WriteLine();
 }

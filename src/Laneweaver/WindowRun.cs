@@ -92,6 +92,8 @@ public static class WindowRun
         double soundMs = 0;
         world.LoadSceneNow(app.FirstScene());
 
+        bool firstFrameLogged = false;
+
         void Frame(float dt, string? capture = null)
         {
             long b0 = GC.GetAllocatedBytesForCurrentThread();
@@ -111,6 +113,12 @@ public static class WindowRun
             stepMs = Stopwatch.GetElapsedTime(stepStart, soundStart).TotalMilliseconds;
             soundMs = Stopwatch.GetElapsedTime(soundStart).TotalMilliseconds;
             painter.Paint(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), capture);
+            if (!firstFrameLogged)
+            {
+                firstFrameLogged = true;
+                double ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                log(string.Create(CultureInfo.InvariantCulture, $"startup: first frame of {world.ActiveScene} drawn {ms:F0} ms after the process started"));
+            }
         }
 
         if (options.BenchFrames is int benchFrames)

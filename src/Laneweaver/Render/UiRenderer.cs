@@ -77,9 +77,9 @@ public sealed class UiRenderer : IDisposable
                 continue;
             }
             // Halos go right under the control, over everything drawn before it.
-            if (ReferenceEquals(w, focusImage) || ReferenceEquals(w, focus))
+            if (ReferenceEquals(w, focusImage) || (focusImage == null && w is Slider && ReferenceEquals(w, focus)))
             {
-                DrawHalo(w, FocusHalo, 7f);
+                DrawHalo(w, FocusHalo, 10f);
             }
             else if (ReferenceEquals(w, hoverImage))
             {
