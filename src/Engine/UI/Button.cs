@@ -35,6 +35,12 @@ public sealed class Button : UiWidget, IPressable
     /// <summary>The back or close button of its screen: Backspace and the gamepad's east button press it.</summary>
     public bool IsCancel { get; set; }
 
+    /// <summary>
+    /// A direction (screen axes, y down) whose key presses this button while a click could reach it, in
+    /// place of moving the focus: the garage's previous and next arrows on Left and Right. Zero for none.
+    /// </summary>
+    public Vector2 ShortcutDirection { get; set; }
+
     /// <summary>Releases the press as soon as the pointer slides off, instead of on lift.</summary>
     public bool ReleaseOnExit { get; set; }
 

@@ -5,6 +5,7 @@ namespace Laneweaver.Engine;
 /// <summary>
 /// Keyboard and gamepad focus for canvases that ask for it (<see cref="Canvas.Navigable"/>).
 /// Arrows, the d-pad or the left stick move the focus to the nearest control in that direction;
+/// a button with a <see cref="Button.ShortcutDirection"/> takes that direction's key while it is reachable;
 /// Enter, Space or the south button hold and release the focused button like a finger would;
 /// Backspace or the east button press the topmost visible <see cref="Button.IsCancel"/> button.
 /// Only controls a click could reach take the focus, so a panel's backdrop keeps it inside the panel.
@@ -103,13 +104,38 @@ public sealed class UiNavigation
         {
             heldDirection = dir;
             repeatAt = now + RepeatDelay;
-            Move(dir);
+            if (!PressShortcut(dir))
+                Move(dir);
         }
         else if (now >= repeatAt)
         {
             repeatAt = now + RepeatEvery;
-            Move(dir);
+            // A held key repeats a focus move, never a shortcut's press.
+            if (Shortcut(dir) == null)
+                Move(dir);
         }
+    }
+
+    /// <summary>Clicks the reachable button that takes this direction's key, if any; true when one did.</summary>
+    private bool PressShortcut(Vector2 dir)
+    {
+        var b = Shortcut(dir);
+        if (b == null)
+            return false;
+        b.HostPress();
+        b.HostRelease();
+        return true;
+    }
+
+    private Button? Shortcut(Vector2 dir)
+    {
+        var list = world.Ui.DrawList;
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            if (list[i] is Button b && b.ShortcutDirection == dir && IsCandidate(b))
+                return b;
+        }
+        return null;
     }
 
     private void Submit(InputState input)

@@ -5,7 +5,7 @@ namespace Laneweaver.Game;
 
 /// <summary>
 /// The garage carousel: which car is on show, its one live model standing on the turntable, and the
-/// previous and next arrows (also the Left and Right keys and the pad's left and right).
+/// previous and next arrows (their buttons also take the Left and Right keys, the d-pad and the stick).
 /// </summary>
 public sealed class CarContainer : Behaviour
 {
@@ -42,14 +42,6 @@ public sealed class CarContainer : Behaviour
         // A best car outside the list can only come from an edited store: show the nearest real one.
         hangiCar = Math.Clamp(myBestCar, 0, allCarCount - 1);
         CarMenuCarAtama(hangiCar);
-    }
-
-    public override void Update()
-    {
-        if (Input.GetKeyDown(Key.Left) || Input.GetButtonDown(GamepadButton.DpadLeft))
-            PreviousCar();
-        else if (Input.GetKeyDown(Key.Right) || Input.GetButtonDown(GamepadButton.DpadRight))
-            NextCar();
     }
 
     public void NextCar()

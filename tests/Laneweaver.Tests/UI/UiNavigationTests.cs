@@ -107,6 +107,34 @@ public class UiNavigationTests
     }
 
     [Fact]
+    public void AButtonWithADirectionShortcutTakesThatKeyWhileInReachAndTheFocusStays()
+    {
+        using var f = Grid();
+        var next = f.Button("Next", new Vector2(1500f, 440f), new Vector2(120f, 120f));
+        next.ShortcutDirection = Vector2.UnitX;
+        f.Host.RunFrames(1);
+        Tap(f, Key.Down);
+        string? focus = FocusName(f);
+
+        Tap(f, Key.Right);
+        Assert.Equal(["Next.press", "Next.release", "Next.click"], f.Events);
+        Assert.Equal(focus, FocusName(f));
+        // Held down, it clicks once and the repeat does not fire it again.
+        f.Host.Press(Key.Right);
+        f.Host.RunSeconds(1f);
+        f.Host.Release(Key.Right);
+        f.Host.RunFrames(1);
+        Assert.Equal(2, f.Events.Count(e => e == "Next.click"));
+
+        // Under a panel's backdrop the key is the panel's again.
+        f.Events.Clear();
+        f.Add<Image>("Backdrop", Anchors.TopLeft, Vector2.Zero, new Vector2(1920f, 1080f));
+        f.Host.RunFrames(1);
+        Tap(f, Key.Right);
+        Assert.Empty(f.Events);
+    }
+
+    [Fact]
     public void ASliderTakesLeftAndRightAndCanvasesThatDoNotAskIgnoreTheKeys()
     {
         using var f = Grid();

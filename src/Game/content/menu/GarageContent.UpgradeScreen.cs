@@ -25,12 +25,14 @@ public static partial class GarageContent
     private static GarageParts UpgradeScreen(World w, Transform root, CarContainer carousel)
     {
         var canvas = UiBuilder.Canvas(w, "GarageCanvas", 10);
+        canvas.Navigable = true;
         canvas.Transform.SetParent(root, false);
         var c = canvas.Transform;
         var menu = canvas.GameObject.AddComponent<CarMenu>();
 
-        carousel.previousCar = Arrow(c, "PreviousCar", new Vector2(150f, 40f), UiShape.ChevronLeft, carousel.PreviousCar);
-        carousel.nextCar = Arrow(c, "NextCar", new Vector2(1060f, 40f), UiShape.ChevronRight, carousel.NextCar);
+        // Left and Right step the cars while the arrows are in reach; the other keys move the focus.
+        carousel.previousCar = Arrow(c, "PreviousCar", new Vector2(150f, 40f), UiShape.ChevronLeft, -Vector2.UnitX, carousel.PreviousCar);
+        carousel.nextCar = Arrow(c, "NextCar", new Vector2(1060f, 40f), UiShape.ChevronRight, Vector2.UnitX, carousel.NextCar);
         var counter = UiBuilder.Panel(c, "CarCounterPill", Anchors.Bottom, Anchors.Bottom, new Vector2(-355f, -44f), new Vector2(200f, 70f), ArrowGlass, 35f);
         UiBuilder.Text(counter.Transform, "CarCounter", Anchors.Center, Anchors.Center, Vector2.Zero, new Vector2(200f, 70f), "1 / 9", 38f, Color.White)
             .GameObject.AddComponent<CarCounter>();
@@ -48,9 +50,10 @@ public static partial class GarageContent
         return new GarageParts(root.GameObject, engine, brake, handling) { NextToGame = next };
     }
 
-    private static GameObject Arrow(Transform canvas, string name, Vector2 pos, UiShape icon, Action press)
+    private static GameObject Arrow(Transform canvas, string name, Vector2 pos, UiShape icon, Vector2 key, Action press)
     {
         var b = UiBuilder.Button(canvas, name, Anchors.Left, Anchors.Center, pos, new Vector2(128f, 128f), ArrowGlass, icon);
+        b.ShortcutDirection = key;
         b.OnClick += press;
         Answers(b.GameObject);
         return b.GameObject;
