@@ -15,12 +15,13 @@ public sealed class RaylibInput : IDisposable
 {
     private const int Pad = 0;
     private readonly bool[] holds = new bool[(int)Key.Count];
-    private readonly X11Taps? taps;
+    private readonly ITapCounter? taps;
     private string tapsMissing;
     private bool focused = true;
     private bool leftWasDown;
 
-    public RaylibInput() => taps = X11Taps.TryOpen(out tapsMissing);
+    /// <summary>Create it on the window's thread, after the window opened (the Windows hook is per thread).</summary>
+    public RaylibInput() => taps = ITapCounter.Open(out tapsMissing);
 
     public void Dispose() => taps?.Dispose();
 

@@ -8,7 +8,7 @@ namespace Laneweaver.App.Platform;
 /// release that arrive in one poll (a touchpad tap, a quick click) leave no trace there; these
 /// events do. Null where there is no X display or no XInput 2.
 /// </summary>
-public sealed class X11Taps : IDisposable
+public sealed class X11Taps : ITapCounter
 {
     private const int GenericEvent = 35;
     private const int RawButtonPress = 15;
