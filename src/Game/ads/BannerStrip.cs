@@ -33,18 +33,18 @@ public sealed class BannerStrip
 
         content = UiBuilder.Fill(root.Transform, "AdBannerContent");
         var c = content.Transform;
-        var tagPill = UiBuilder.Panel(c, "AdBannerTag", Anchors.Left, Anchors.Left, new Vector2(28f, 0f), new Vector2(120f, 48f),
+        var tagPill = UiBuilder.Panel(c, "AdBannerTag", Anchors.Left, Anchors.Left, new Vector2(28f, 0f), new Vector2(170f, 48f),
             HudStyle.Yellow, 24f);
-        tag = UiBuilder.Text(tagPill.Transform, "AdBannerTagText", Anchors.Center, Anchors.Center, Vector2.Zero, new Vector2(120f, 48f), "", 26f,
+        tag = UiBuilder.Text(tagPill.Transform, "AdBannerTagText", Anchors.Center, Anchors.Center, Vector2.Zero, new Vector2(170f, 48f), "", 26f,
             Color.Rgb(30, 24, 8));
         tag.OutlineWidth = 0f;
-        icon = UiBuilder.Icon(c, "AdBannerIcon", Anchors.Left, new Vector2(225f, 0f), 70f, UiShape.Star, Color.White);
+        icon = UiBuilder.Icon(c, "AdBannerIcon", Anchors.Left, new Vector2(285f, 0f), 70f, UiShape.Star, Color.White);
         car = new CarSideView(c, "AdBannerCar");
         car.Root.AnchorMin = car.Root.AnchorMax = Anchors.Left;
-        car.Root.AnchoredPosition = new Vector2(225f, 30f);
-        title = UiBuilder.Text(c, "AdBannerTitle", Anchors.Left, Anchors.Left, new Vector2(320f, -18f), new Vector2(1100f, 50f), "", 40f,
+        car.Root.AnchoredPosition = new Vector2(290f, 28f);
+        title = UiBuilder.Text(c, "AdBannerTitle", Anchors.Left, Anchors.Left, new Vector2(400f, -18f), new Vector2(1100f, 50f), "", 40f,
             Color.White, TextAlignX.Left);
-        tagline = UiBuilder.Text(c, "AdBannerTagline", Anchors.Left, Anchors.Left, new Vector2(320f, 24f), new Vector2(1100f, 40f), "", 28f,
+        tagline = UiBuilder.Text(c, "AdBannerTagline", Anchors.Left, Anchors.Left, new Vector2(400f, 24f), new Vector2(1100f, 40f), "", 28f,
             HudStyle.TextDim, TextAlignX.Left, bold: false);
         cta = UiBuilder.Panel(c, "AdBannerCallToAction", Anchors.Right, Anchors.Right, new Vector2(-32f, 0f), new Vector2(300f, 72f),
             Color.White, 36f);
@@ -64,7 +64,7 @@ public sealed class BannerStrip
         icon.GameObject.SetActive(!promo.IsCar);
         car.Root.GameObject.SetActive(promo.IsCar);
         if (promo.IsCar)
-            car.Apply(promo.Model, 30f);
+            car.Apply(promo.Model, 36f);
         var language = Language.CurrentTextLanguage();
         tag.Text = AdTexts.Tag.EnglishFirst(language);
         title.Text = promo.Headline(language);

@@ -75,11 +75,11 @@ public static class HousePromos
 
     public static readonly HousePromo[] All =
     [
-        new(Police, PoliceTagline, UiShape.Flame, Color.Rgb(60, 110, 255)),
+        new(Police, PoliceTagline, UiShape.Star, Color.Rgb(60, 110, 255)),
         Car(8),
         new(TwoWay, TwoWayTagline, UiShape.ArrowUp, Color.Rgb(255, 140, 40)),
         Car(3),
-        new(Race, RaceTagline, UiShape.Check, Color.Rgb(70, 200, 110)),
+        new(Race, RaceTagline, UiShape.ChevronRight, Color.Rgb(70, 200, 110)),
         Car(6),
         new(Stars, StarsTagline, UiShape.Star, Color.Rgb(255, 196, 40)),
         Car(4),

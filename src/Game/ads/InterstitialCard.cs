@@ -50,9 +50,9 @@ public sealed class InterstitialCard
         car.Root.AnchorMin = car.Root.AnchorMax = Anchors.Top;
         car.Root.AnchoredPosition = new Vector2(0f, HeaderHeight - 36f);
 
-        var tagPill = UiBuilder.Panel(card, "AdTag", Anchors.TopLeft, Anchors.TopLeft, new Vector2(36f, 32f), new Vector2(150f, 56f),
+        var tagPill = UiBuilder.Panel(card, "AdTag", Anchors.TopLeft, Anchors.TopLeft, new Vector2(36f, 32f), new Vector2(210f, 56f),
             new Color(0f, 0f, 0f, 0.55f), 28f);
-        tag = UiBuilder.Text(tagPill.Transform, "AdTagText", Anchors.Center, Anchors.Center, Vector2.Zero, new Vector2(150f, 56f), "", 30f, HudStyle.Yellow);
+        tag = UiBuilder.Text(tagPill.Transform, "AdTagText", Anchors.Center, Anchors.Center, Vector2.Zero, new Vector2(210f, 56f), "", 30f, HudStyle.Yellow);
         title = UiBuilder.Text(card, "AdTitle", Anchors.Top, Anchors.Top, new Vector2(0f, HeaderHeight + 40f), new Vector2(1300f, 110f), "", 88f, Color.White);
         tagline = UiBuilder.Text(card, "AdTagline", Anchors.Top, Anchors.Top, new Vector2(0f, HeaderHeight + 150f), new Vector2(1300f, 60f), "", 40f,
             HudStyle.TextDim, bold: false);

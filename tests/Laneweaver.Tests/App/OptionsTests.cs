@@ -34,6 +34,9 @@ public sealed class OptionsTests
         { ["--click", "NextBtn@5.5"], null },
         { ["--click", "NextBtn"], "--click needs NAME@SECONDS" },
         { ["--click", "@3"], "--click needs NAME@SECONDS" },
+        { ["--ads", "flaky"], null },
+        { ["--ads", "off"], "--ads needs house, none or flaky" },
+        { ["--ads"], "--ads needs house, none or flaky" },
     };
 
     [Theory]
@@ -51,6 +54,20 @@ public sealed class OptionsTests
             Assert.Null(options);
             Assert.Contains(message, error, StringComparison.Ordinal);
         }
+    }
+
+    [Theory]
+    // --ads, chance that a load fails, that an opening fails (null: not given)
+    [InlineData(null, 0f, 0f)]
+    [InlineData("none", 1f, 0f)]
+    [InlineData("flaky", 0.4f, 0.25f)]
+    public void Ads_mode_sets_the_house_networks_failures(string? mode, float loadFailure, float openFailure)
+    {
+        using var folder = new TempFolder();
+        string[] args = mode == null ? ["--headless", "--data-dir", folder.Path] : ["--headless", "--data-dir", folder.Path, "--ads", mode];
+        using var app = new AppHost(Options.Parse(args, out _)!, headless: true);
+        var house = Assert.IsType<Laneweaver.Engine.Ads.HouseAdNetwork>(app.Services.Ads);
+        Assert.Equal((loadFailure, openFailure), (house.Settings.LoadFailureChance, house.Settings.OpenFailureChance));
     }
 
     [Fact]
