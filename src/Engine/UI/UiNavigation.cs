@@ -83,15 +83,15 @@ public sealed class UiNavigation
     private void Directions(InputState input, bool verticalOnly)
     {
         var dir = Vector2.Zero;
-        if (input.GetKey(Key.Up) || input.GetButton(GamepadButton.DpadUp) || input.GetAxis(GamepadAxis.LeftY) < -StickThreshold)
+        if (KeyHeld(input, Key.Up) || PadHeld(input, GamepadButton.DpadUp) || Axis(input, GamepadAxis.LeftY) < -StickThreshold)
             dir = new Vector2(0f, -1f);
-        else if (input.GetKey(Key.Down) || input.GetButton(GamepadButton.DpadDown) || input.GetAxis(GamepadAxis.LeftY) > StickThreshold)
+        else if (KeyHeld(input, Key.Down) || PadHeld(input, GamepadButton.DpadDown) || Axis(input, GamepadAxis.LeftY) > StickThreshold)
             dir = new Vector2(0f, 1f);
         else if (verticalOnly)
             dir = Vector2.Zero;
-        else if (input.GetKey(Key.Left) || input.GetButton(GamepadButton.DpadLeft) || input.GetAxis(GamepadAxis.LeftX) < -StickThreshold)
+        else if (KeyHeld(input, Key.Left) || PadHeld(input, GamepadButton.DpadLeft) || Axis(input, GamepadAxis.LeftX) < -StickThreshold)
             dir = new Vector2(-1f, 0f);
-        else if (input.GetKey(Key.Right) || input.GetButton(GamepadButton.DpadRight) || input.GetAxis(GamepadAxis.LeftX) > StickThreshold)
+        else if (KeyHeld(input, Key.Right) || PadHeld(input, GamepadButton.DpadRight) || Axis(input, GamepadAxis.LeftX) > StickThreshold)
             dir = new Vector2(1f, 0f);
 
         double now = world.Time.UnscaledTime;
@@ -141,14 +141,14 @@ public sealed class UiNavigation
     private void Submit(InputState input)
     {
         // Alt+Enter belongs to the window (fullscreen), not to the focused button.
-        bool alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
-        bool down = input.GetKeyDown(Key.Space) || input.GetButtonDown(GamepadButton.South) || (!alt && input.GetKeyDown(Key.Enter));
+        bool alt = KeyHeld(input, Key.LeftAlt) || KeyHeld(input, Key.RightAlt);
+        bool down = KeyDown(input, Key.Space) || PadDown(input, GamepadButton.South) || (!alt && KeyDown(input, Key.Enter));
         if (down && submitHeld == null && FocusVisible && focused is Button b && IsCandidate(b))
         {
             submitHeld = b;
             b.HostPress();
         }
-        bool held = input.GetKey(Key.Space) || input.GetButton(GamepadButton.South) || input.GetKey(Key.Enter);
+        bool held = KeyHeld(input, Key.Space) || PadHeld(input, GamepadButton.South) || KeyHeld(input, Key.Enter);
         if (!held && submitHeld != null)
         {
             var h = submitHeld;
@@ -159,12 +159,12 @@ public sealed class UiNavigation
 
     private void Cancel(InputState input)
     {
-        if ((input.GetKeyDown(Key.Backspace) || input.GetButtonDown(GamepadButton.East)) && cancelHeld == null)
+        if ((KeyDown(input, Key.Backspace) || PadDown(input, GamepadButton.East)) && cancelHeld == null)
         {
             cancelHeld = TopmostCancel();
             cancelHeld?.HostPress();
         }
-        if (cancelHeld != null && !input.GetKey(Key.Backspace) && !input.GetButton(GamepadButton.East))
+        if (cancelHeld != null && !KeyHeld(input, Key.Backspace) && !PadHeld(input, GamepadButton.East))
         {
             var h = cancelHeld;
             cancelHeld = null;
@@ -239,6 +239,17 @@ public sealed class UiNavigation
     }
 
     private Vector2 ScreenCentre() => new(world.Input.ScreenWidth * 0.5f, world.Input.ScreenHeight * 0.5f);
+
+    // Read as the game does: an open full-screen ad owns the keys, and the key that closed it stays hidden.
+    private static bool KeyHeld(InputState i, Key k) => i.GameSees(k) && i.GetKey(k);
+
+    private static bool KeyDown(InputState i, Key k) => i.GameSees(k) && i.GetKeyDown(k);
+
+    private static bool PadHeld(InputState i, GamepadButton b) => i.GameSees(b) && i.GetButton(b);
+
+    private static bool PadDown(InputState i, GamepadButton b) => i.GameSees(b) && i.GetButtonDown(b);
+
+    private static float Axis(InputState i, GamepadAxis a) => i.OverlayOwnsInput ? 0f : i.GetAxis(a);
 
     private static bool LeftRightKept(UiSystem ui)
     {

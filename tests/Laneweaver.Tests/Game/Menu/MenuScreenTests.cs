@@ -181,4 +181,30 @@ public class MenuScreenTests
         Assert.False(f.Active("MissionMenu"));
         Assert.False(f.Host.World.Services.QuitRequested);
     }
+
+    [Fact]
+    public void AnOpenVideoTakesEscapeAndBackspaceAwayFromTheMenu()
+    {
+        using var f = new MenuFixture(adLoadFailure: 0f);
+        f.Host.RunSeconds(1f);
+        f.Click("MissionMenuBtn", 0.4f);
+        f.Click("Mis3AdBtn");
+        var input = f.Host.World.Input;
+        Assert.True(f.Host.RunUntil(() => input.OverlayOwnsInput, 1f));
+
+        f.Host.Tap(Key.Backspace);
+        f.Host.RunSeconds(1f);
+        Assert.True(f.Active("MissionMenu"));
+        // Escape closes the video, not the game.
+        f.Host.Tap(Key.Escape);
+        f.Host.RunFrames(2);
+        Assert.False(f.Host.World.Services.QuitRequested);
+        Assert.False(input.OverlayOwnsInput);
+        // Time runs again: a Backspace the menu had taken would close the panel now.
+        f.Host.RunSeconds(1f);
+        Assert.True(f.Active("MissionMenu"));
+
+        f.Host.Tap(Key.Escape);
+        Assert.True(f.Host.World.Services.QuitRequested);
+    }
 }
