@@ -14,6 +14,8 @@ public static class GameScenes
         // The configured outside addresses are the only ones the game may open.
         foreach (var address in ReleaseConfig.Addresses)
             w.Services.AllowAddress(address);
+        foreach (var problem in ReleaseConfig.Problems)
+            w.Log(problem);
     }
 
     private static void BuildGame(World w)

@@ -12,30 +12,43 @@ public static class ReleaseConfig
     public const string ConfigFile = "addresses.txt";
 
     private static readonly string Folder = Path.Combine(AppContext.BaseDirectory, "pages");
+    private static readonly List<string> problems = new();
 
-    public static string StorePage { get; set; } = Shipped("about.html");
-    public static string OtherGamePage { get; set; } = Shipped("about.html");
-    public static string PrivacyPolicyPage { get; set; } = Shipped("privacy.html");
+    public static string StorePage { get; private set; } = Shipped("about.html");
+    public static string OtherGamePage { get; private set; } = Shipped("about.html");
+    public static string PrivacyPolicyPage { get; private set; } = Shipped("privacy.html");
 
-    static ReleaseConfig() => Configure(Path.Combine(Folder, ConfigFile), null);
+    /// <summary>What was wrong with the configuration file, for the log.</summary>
+    public static IReadOnlyList<string> Problems => problems;
 
-    public static string[] Addresses => [StorePage, OtherGamePage, PrivacyPolicyPage];
-
-    /// <summary>Reads a configuration file; a missing file keeps the defaults, a bad line is logged and skipped.</summary>
-    public static void Configure(string path, Action<string>? log)
+    static ReleaseConfig()
     {
-        string[] lines;
+        string path = Path.Combine(Folder, ConfigFile);
         try
         {
-            if (!File.Exists(path))
-                return;
-            lines = File.ReadAllLines(path);
+            if (File.Exists(path))
+                Apply(File.ReadAllLines(path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log?.Invoke($"pages: cannot read {path}: {e.Message}");
-            return;
+            problems.Add($"pages: cannot read {path}: {e.Message}; the shipped pages are used");
         }
+    }
+
+    public static string[] Addresses => [StorePage, OtherGamePage, PrivacyPolicyPage];
+
+    private static void Apply(IEnumerable<string> lines)
+    {
+        var (store, other, privacy) = Parse(lines, problems);
+        StorePage = store ?? StorePage;
+        OtherGamePage = other ?? OtherGamePage;
+        PrivacyPolicyPage = privacy ?? PrivacyPolicyPage;
+    }
+
+    /// <summary>The addresses a configuration names (null where it names none); a bad line is reported and skipped.</summary>
+    public static (string? Store, string? OtherGame, string? Privacy) Parse(IEnumerable<string> lines, List<string> report)
+    {
+        string? store = null, other = null, privacy = null;
         foreach (string raw in lines)
         {
             string line = raw.Trim();
@@ -46,25 +59,26 @@ public static class ReleaseConfig
             string value = eq > 0 ? line[(eq + 1)..].Trim() : "";
             if (!IsOpenable(value))
             {
-                log?.Invoke($"pages: ignored '{line}' (want key = http, https or file address)");
+                report.Add($"pages: ignored '{line}' (want key = http, https or file address)");
                 continue;
             }
             switch (key)
             {
                 case "store":
-                    StorePage = value;
+                    store = value;
                     break;
                 case "othergame":
-                    OtherGamePage = value;
+                    other = value;
                     break;
                 case "privacy":
-                    PrivacyPolicyPage = value;
+                    privacy = value;
                     break;
                 default:
-                    log?.Invoke($"pages: unknown address '{key}'");
+                    report.Add($"pages: ignored the unknown address '{key}'");
                     break;
             }
         }
+        return (store, other, privacy);
     }
 
     private static bool IsOpenable(string value) =>

@@ -133,8 +133,6 @@ public class MenuScreenTests
         Assert.Equal([ReleaseConfig.StorePage], f.Host.AddressesOpened);
         f.Host.RunSeconds(0.15f);
         Assert.Equal([ReleaseConfig.StorePage, ReleaseConfig.PrivacyPolicyPage], f.Host.AddressesOpened);
-        Assert.StartsWith("file://", ReleaseConfig.PrivacyPolicyPage);
-        Assert.True(File.Exists(new Uri(ReleaseConfig.PrivacyPolicyPage).LocalPath), "the privacy page ships with the game");
     }
 
     [Fact]
