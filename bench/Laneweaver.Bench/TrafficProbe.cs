@@ -12,12 +12,13 @@ namespace Laneweaver.Bench;
 public static class TrafficProbe
 {
     private static readonly int[] Levels = [1, 20, 51];
-    private static readonly int[] Seeds = [1, 7, 14, 21, 28];
+    private static readonly int[] Seeds = [1, 7, 14, 21, 28, 35, 42, 49];
 
     public static void Run(BenchOptions options)
     {
         Figures.Title($"traffic: {options.DriveSeconds:0} s drives, gas held, seeds {string.Join(' ', Seeds)}; counts summed over the seeds");
-        Figures.Note("career modes 0..5 at the level of that mode nearest each of 1, 20, 51; endless 6, 7 from difficulty step level / 6");
+        Figures.Note("career modes 0..5 at the level of that mode nearest each of 1, 20, 51; endless 6, 7 from difficulty step level / 6;");
+        Figures.Note("the player's car is kept from being wrecked; player×traf counts its own runs into traffic, 'from behind' the traffic that ran into it");
         Console.WriteLine("  mode level  car-frames  traf×traf  chaser×traf  police×player  wrong-side  wrong-speed  placed-on-car  police<0 | player×traf  from behind");
         var total = new TrafficCounts();
         var wall = Stopwatch.StartNew();
@@ -74,6 +75,7 @@ public static class TrafficProbe
         for (int i = 0; i < frames; i++)
         {
             host.World.Step(options.FrameSeconds);
+            KeepHealth();
             watch.Time = (i + 2) * (double)options.FrameSeconds;
             watch.Observe();
             watch.EndFrame();
@@ -86,6 +88,15 @@ public static class TrafficProbe
         }
         watch.Counts.Drives = 1;
         return watch.Counts;
+    }
+
+    // The gas is held and nobody steers, so the player's car runs into traffic; it is not wrecked here,
+    // so the traffic is watched for the whole drive rather than frozen by the fatal crash.
+    private static void KeepHealth()
+    {
+        var hud = GameCanvas.Instance;
+        if (hud != null && hud.IsAlive && hud.health < 3)
+            hud.health = 3;
     }
 
     private static void Print(int mod, int level, TrafficCounts c)

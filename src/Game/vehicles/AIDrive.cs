@@ -132,7 +132,35 @@ public sealed class AIDrive : Behaviour
 
         relativeSpeed = speed - (playerDrive != null ? playerDrive.speed : 0f);
         pos.Z += relativeSpeed * CarMotion.StepOverTimeScale();
-        Transform.Position = pos;
+        Transform.Position = SlideAlongTraffic(pos);
+    }
+
+    /// <summary>
+    /// A brush along a traffic car's side is no crash (its crash volume sits a little inside the body),
+    /// so the rival slides along that side rather than through it. Anything deeper meets the crash volume.
+    /// </summary>
+    private Vector3 SlideAlongTraffic(Vector3 pos)
+    {
+        var pool = CarPooler.Instance;
+        if (pool == null || !pool.IsAlive || !CarFootprint.Of(GameObject, out var me))
+            return pos;
+        var now = Transform.Position;
+        float ox = me.X - now.X, oz = me.Z - now.Z;
+        var cars = pool.carsPooledObjects;
+        for (int i = 0; i < cars.Count; i++)
+        {
+            var car = cars[i];
+            var drive = car.ActiveInHierarchy ? car.GetComponent<TrafficDrive>() : null;
+            if (drive == null)
+                continue;
+            var o = drive.Body;
+            float dx = pos.X + ox - o.X;
+            float into = me.HalfWidth + o.HalfWidth - MathF.Abs(dx);
+            if (into <= 0f || into > TrafficCarBuilder.CrashInset || MathF.Abs(pos.Z + oz - o.Z) >= me.HalfLength + o.HalfLength)
+                continue;
+            pos.X += dx < 0f ? -into : into;
+        }
+        return pos;
     }
 
     public override void OnCollisionEnter(Collision collision)

@@ -125,6 +125,9 @@ public sealed class TrafficDrive : Behaviour
 
     internal CarFootprint BodyAt(Vector3 p) => new(p.X, p.Z, halfWidth, halfLength);
 
+    /// <summary>A lane change held up by a car alongside: brake one step, as when braking behind a car.</summary>
+    internal void DropBack() => speed = BoundSpeed(speed - brakeIvme * sensorYon);
+
     /// <summary>Stopped short behind a car: no faster than it, and still this car's own direction.</summary>
     internal void TakePace(float ahead) => speed = BoundSpeed(isThisTers ? MathF.Max(speed, ahead) : MathF.Min(speed, ahead));
 

@@ -36,8 +36,7 @@ internal static class TrafficSpacing
         if (gm != null && gm.IsAlive)
         {
             // The road has already moved this step, so the player's car stands where it will be drawn.
-            if (gm.dr != null && gm.dr.IsAlive)
-                KeepOff(car, me, from, ref to, gm.myCar, gm.dr.speed);
+            KeepOff(car, me, from, ref to, gm.myCar, gm.dr != null && gm.dr.IsAlive ? gm.dr.speed : 0f);
             KeepOffRival(car, me, from, ref to, gm.oppo1);
             KeepOffRival(car, me, from, ref to, gm.oppo2);
         }
@@ -63,15 +62,19 @@ internal static class TrafficSpacing
         float endToEnd = me.HalfLength + o.HalfLength;
         if (MathF.Abs(to.X - o.X) >= sideToSide || MathF.Abs(to.Z - o.Z) >= endToEnd)
             return;
+        int way = car.sensorYon;
+        bool ahead = (o.Z - from.Z) * way > 0f;
         if (MathF.Abs(from.X - o.X) >= sideToSide)
         {
-            // Moving across into it: the lane change waits.
+            // Moving across into it: the lane change waits. Alongside a car that is level or ahead, it
+            // also drops back, so the change goes on behind that car instead of both waiting for ever.
             to.X = from.X;
+            if (ahead || o.Z == from.Z)
+                car.DropBack();
             return;
         }
         // In its lane: only the car behind gives way; one driving into this car is its own matter.
-        int way = car.sensorYon;
-        if ((o.Z - from.Z) * way <= 0f)
+        if (!ahead)
             return;
         float stop = o.Z - way * (endToEnd + Gap);
         // Never backwards, even when already too close.

@@ -195,6 +195,33 @@ public class RivalTests
         Assert.Equal(slows ? 40f - 5f * sparks : 40f, ai.speed, 4);
     }
 
+    // how far the rival's side starts inside a traffic car's side, level with it, and whether that is a crash
+    [Theory]
+    [InlineData(0.1f, false)]
+    [InlineData(0.6f, true)]
+    public void A_brush_along_a_traffic_cars_side_slides_along_it_and_a_deeper_one_is_a_crash(float into, bool crash)
+    {
+        using var f = new ChaseFixture(level: 2);
+        var ai = f.Rival(2, new Vector3(-30f, 0f, 20f));
+        var traffic = f.TrafficCar(new Vector3(0f, 0f, 20f));
+        f.Spawner!.carsPooledObjects.Add(traffic);
+        f.Steps(1);
+        Assert.True(CarFootprint.Of(traffic, out var t));
+        Assert.True(CarFootprint.Of(ai.GameObject, out var r));
+        ai.Transform.Position = new Vector3(t.HalfWidth + r.HalfWidth - into, 0f, 20f);
+        ai.speed = f.Player.speed = 10f;
+        f.Go();
+        f.Steps(1);
+
+        Assert.Equal(crash, !traffic.ActiveSelf);
+        if (!crash)
+        {
+            Assert.True(CarFootprint.Of(ai.GameObject, out var now));
+            Assert.False(now.SharesLaneWith(t));
+            Assert.False(ai.patlamaObje.ActiveSelf);
+        }
+    }
+
     [Fact]
     public void Hitting_traffic_blows_the_car_off_the_road_and_drops_the_rival_to_speed_10()
     {

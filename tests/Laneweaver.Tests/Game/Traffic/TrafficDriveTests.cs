@@ -465,6 +465,64 @@ public class TrafficDriveTests
         }
     }
 
+    // what stands ahead in lane x 2: a traffic car (pool index 1) or the player's car
+    [Theory]
+    [InlineData("traffic")]
+    [InlineData("player")]
+    public void ACarThatMissedWhatIsAheadStillStopsShortOfItAndTakesItsPace(string ahead)
+    {
+        using var f = new TrafficFixture(3, level: 9, playerX: ahead == "player" ? 2f : -30f).Quiet();
+        f.Manager.myCar = f.Player;
+        var car = f.Place(0, 2f, ahead == "player" ? -14f : 100f);
+        TrafficDrive? slow = ahead == "traffic" ? f.Place(1, 2f, 106f) : null;
+        f.Steps(1);
+        if (slow != null)
+            slow.maxSpeed = slow.speed = 10f;
+        // Busy with an earlier reaction, it does not react to this one: only the spacing stands between them.
+        car.speed = car.maxSpeed = 25f;
+        car.isAvoiding = true;
+        var target = slow != null ? slow.GameObject : f.Player;
+        for (int i = 0; i < 200; i++)
+        {
+            f.Steps(1);
+            Assert.True(CarFootprint.Of(target, out var a));
+            float gap = car.Body.GapAlong(a);
+            Assert.True(gap > 0f, $"step {i}: {-gap:0.00} inside");
+        }
+        Assert.True(CarFootprint.Of(target, out var there));
+        Assert.InRange(car.Body.GapAlong(there), 0f, 0.5f);
+        // It creeps up at its crawl (the standing player's car gives a pace of 0; the crawl is as slow as
+        // a car goes) and is held back each time it would close the last of the gap.
+        Assert.InRange(car.speed, 10f, 11.2f);
+    }
+
+    [Fact]
+    public void TwoCarsChangingIntoTheSameGapNeverEndUpInsideEachOther()
+    {
+        using var f = new TrafficFixture(4, level: 4, playerX: -30f).Quiet();
+        var fromRight = f.Place(0, 6f, 100f);
+        var fromLeft = f.Place(1, -2f, 100.5f);
+        f.Steps(1);
+        foreach (var c in new[] { fromRight, fromLeft })
+        {
+            c.speed = c.maxSpeed = 15f;
+            c.isOvertaking = c.isAvoiding = true;
+            c.targetX = 2f;
+            c.line = 2;
+        }
+        for (int i = 0; i < 400; i++)
+        {
+            f.Steps(1);
+            Assert.False(fromRight.Body.SharesLaneWith(fromLeft.Body) && fromRight.Body.GapAlong(fromLeft.Body) < 0f, $"step {i}");
+        }
+        // The one a little ahead took the lane; the other dropped back behind it and went on from there
+        // (into the lane or back out to pass): neither is left straddling a lane line.
+        Assert.Equal(2f, fromLeft.Transform.Position.X, 0.2f);
+        Assert.True(fromRight.Transform.Position.Z < fromLeft.Transform.Position.Z);
+        Assert.False(fromRight.isOvertaking || fromLeft.isOvertaking);
+        Assert.Contains(MathF.Round(fromRight.Transform.Position.X), new[] { 2f, 6f });
+    }
+
     // mod, level: overtake mode only ever brakes; at level 51 one step of braking reaches the crawl
     [Theory]
     [InlineData(3, 9)]
