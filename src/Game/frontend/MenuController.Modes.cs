@@ -65,7 +65,7 @@ public sealed partial class MenuController
 
     public IEnumerator StartTwoWayRun() => StartRun(3, twowayAnim);
 
-    public static void SaveGameMode(int gameMode) => Prefs.SetInt("GameMode", gameMode);
+    public void SaveGameMode(int gameMode) => Prefs.SetInt("GameMode", gameMode);
 
     private IEnumerator StartRun(int gameMode, Animator? button)
     {

@@ -9,7 +9,7 @@ namespace Laneweaver.Tests.Window;
 [Collection(RaylibCollection.Name)]
 public sealed class MenuCaptureTests(RaylibWindow window, ITestOutputHelper output)
 {
-    // Picture, language, presses from the main screen before the capture.
+    // Picture, language, presses from the main screen before the capture ("key:" taps a key, "hover:" puts the pointer on a control).
     [WindowTheory]
     [InlineData("menu-main", "en", "")]
     [InlineData("menu-drawer", "en", "EkstraBtn")]
@@ -19,6 +19,8 @@ public sealed class MenuCaptureTests(RaylibWindow window, ITestOutputHelper outp
     [InlineData("menu-settings", "en", "SettingsBtn")]
     [InlineData("menu-missions", "ru", "MissionMenuBtn")]
     [InlineData("menu-othergames", "fr", "EkstraBtn OtherGamesBtn")]
+    [InlineData("menu-hover", "en", "hover:SettingsBtn")]
+    [InlineData("menu-focus", "de", "AnaToCarBtn NextToGameBtn key:Down key:Right")]
     public void MenuScreensAndPanelsAreCaptured(string name, string language, string presses)
     {
         string path = RendererTests.Shot(name + ".png");
@@ -31,7 +33,22 @@ public sealed class MenuCaptureTests(RaylibWindow window, ITestOutputHelper outp
             f.Host.RunSeconds(0.5f);
             foreach (string press in presses.Split(' ', StringSplitOptions.RemoveEmptyEntries))
             {
-                f.Click(press, 0.6f);
+                if (press.StartsWith("key:", StringComparison.Ordinal) && Enum.TryParse(press[4..], out Laneweaver.Engine.Key key))
+                {
+                    f.Host.Tap(key);
+                    f.Host.RunSeconds(0.2f);
+                }
+                else if (press.StartsWith("hover:", StringComparison.Ordinal))
+                {
+                    var at = f.Host.Find(press[6..]).GetComponent<Laneweaver.Engine.UiRect>()!.ScreenRect.Center;
+                    f.Host.World.Input.SetPointer(at - new System.Numerics.Vector2(4f, 4f));
+                    f.Host.RunFrames(1);
+                    f.Host.World.Input.SetPointer(at);
+                }
+                else
+                {
+                    f.Click(press, 0.6f);
+                }
             }
             f.Host.RunSeconds(0.6f);
             using var painter = new FramePainter(output.WriteLine);
