@@ -54,9 +54,11 @@ public class MenuScreenTests
         Assert.True(f.Active(from));
 
         var anim = f.Host.Find(button).GetComponent<Animator>()!;
+        int cues = f.Host.CuesPlayed.Count;
         f.Click(button);
         f.Host.RunFrames(1);
         Assert.Equal("yes", anim.CurrentTrigger);
+        Assert.Equal([SesObje.Instance!.tiklamaAC!.Name], f.Host.CuesPlayed.Skip(cues));
         // The old screen stays while the wait runs (the click frame already counted 0.02 s).
         f.Host.RunSeconds(wait - 0.06f);
         Assert.True(f.Active(from));

@@ -45,6 +45,7 @@ public class MissionTests
         using var f = OpenMissions(("levelCount", 2), ("money", 100));
         f.Click("DeMis1Btn");
         Assert.Equal("no", f.Host.Find("DeMis1Btn").GetComponent<Animator>()!.CurrentTrigger);
+        Assert.Equal(SesObje.Instance!.noAC!.Name, f.Host.CuesPlayed[^1]);
         f.Host.RunSeconds(2f);
         Assert.Equal((100, 2), (f.Host.Store.GetInt("money", 0), f.Host.Store.GetInt("levelCount", 0)));
     }

@@ -76,8 +76,11 @@ public class ModeScreenTests
     {
         using var f = new MenuFixture(saved: [("GameMode", 9), ("raceCar", 5)]);
         f.ToModeScreen();
+        int cues = f.Host.CuesPlayed.Count;
         f.Click(button);
         Assert.Equal(gameMode, f.Host.Store.GetInt("GameMode", 0));
+        // The engine starts; there is no click.
+        Assert.Equal([SesObje.Instance!.engineStrtAC!.Name], f.Host.CuesPlayed.Skip(cues));
         Assert.Equal("yes", f.Host.Find(button).GetComponent<Laneweaver.Engine.Animator>()!.CurrentTrigger);
         f.Host.RunSeconds(0.9f);
         Assert.Equal(5, f.Host.Store.GetInt("raceCar", -1));
