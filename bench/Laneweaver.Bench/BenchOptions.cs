@@ -5,11 +5,12 @@ namespace Laneweaver.Bench;
 /// <summary>Command line of the benchmarks: which ones to run and how long a drive lasts.</summary>
 public sealed class BenchOptions
 {
-    public static readonly string[] All = ["engine", "drive", "drive-twoway", "police", "race", "traffic", "ads", "menu"];
+    public static readonly string[] All = ["engine", "drive", "drive-twoway", "police", "race", "traffic", "ads", "menu", "bot"];
 
     public const string Usage =
-        "usage: Laneweaver.Bench [engine|drive|drive-twoway|police|race|traffic|ads|menu|all]... [--seconds N] [--frame S] [--probe]\n" +
-        "  --seconds N   simulated seconds of each drive (default 120)\n" +
+        "usage: Laneweaver.Bench [engine|drive|drive-twoway|police|race|traffic|ads|menu|bot|all]... [--seconds N] [--frame S] [--probe] [--drives N]\n" +
+        "  --seconds N   simulated seconds of each drive (default 120; for bot the most a drive may last)\n" +
+        "  --drives N    bot: drives per mode, seeds 1..N (default 4)\n" +
         "  --frame S     frame length of a drive in seconds (default 0.02)\n" +
         "  --probe       always sample allocations by type during the drives";
 
@@ -17,6 +18,7 @@ public sealed class BenchOptions
     public float DriveSeconds { get; private set; } = 120f;
     public float FrameSeconds { get; private set; } = 0.02f;
     public bool Probe { get; private set; }
+    public int Drives { get; private set; } = 4;
 
     public static BenchOptions? Parse(string[] args)
     {
@@ -34,6 +36,10 @@ public sealed class BenchOptions
                     continue;
                 case "--seconds" when i + 1 < args.Length && TryPositive(args[i + 1], out float s):
                     o.DriveSeconds = s;
+                    i++;
+                    continue;
+                case "--drives" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int d) && d > 0:
+                    o.Drives = d;
                     i++;
                     continue;
                 case "--frame" when i + 1 < args.Length && TryPositive(args[i + 1], out float f) && f <= 0.25f:

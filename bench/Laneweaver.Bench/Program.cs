@@ -35,6 +35,9 @@ foreach (var name in options.Names)
         case "menu":
             MenuBench.Run(options);
             break;
+        case "bot":
+            BotBench.Run(options);
+            break;
     }
     Console.WriteLine();
 }

@@ -11,6 +11,7 @@ public sealed class AppHost : IDisposable
 {
     private readonly LogFile? logFile;
     private readonly List<Key> held = new();
+    private int botDrives;
 
     public AppHost(Options options, bool headless)
     {
@@ -37,6 +38,11 @@ public sealed class AppHost : IDisposable
             Language.Override = options.Language;
 
         RegisterScenes(World);
+        if (options.Bot)
+        {
+            // A drive started again (restart, next level) gets its own autopilot, seeded one further.
+            World.SceneLoaded += _ => Laneweaver.Game.Autopilot.Attach(options.Seed + botDrives++);
+        }
         ApplySets();
         foreach (var name in options.Holds)
         {

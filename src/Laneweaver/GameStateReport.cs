@@ -19,6 +19,7 @@ public static class GameStateReport
         lines.Add(F($"state: isStart {gm.isStart}, isFinish {gm.isFinish}, isFailed {gm.isFailed}, isBroken {gm.isBroken}"));
         lines.Add(F($"flags: {Flags(gm)}"));
         lines.Add(F($"timer: {gm.timer:0.00} s (shown {gm.timeText?.Text}), score {gm.score:0.0}, count {gm.count}, dia {gm.dia}"));
+        End(gm, lines);
         var car = gm.dr;
         if (car != null && car.IsAlive)
         {
@@ -43,6 +44,21 @@ public static class GameStateReport
             lines.Add(F($"police: z {police.Transform.Position.Z:0.00}, x {police.Transform.Position.X:0.00}, speed {police.speed:0.00}"));
         return lines;
     }
+
+    /// <summary>How the drive ended and the numbers the results panel is made of.</summary>
+    private static void End(GameManager gm, List<string> lines)
+    {
+        var hud = GameCanvas.Instance;
+        string health = hud != null && hud.IsAlive ? hud.health.ToString(Inv) : "?";
+        lines.Add(F($"end: {DriveOutcome.Of(gm)}, isChecked {gm.isChecked}, failInfoText \"{gm.failInfoText?.Text}\", results panel {Shown(gm.winLevelOrEndless)}, fail panel {Shown(gm.finFailObje)}"));
+        lines.Add(F($"drive numbers: health {health}, score {gm.score:0.0}, combo {gm.combo}, makasCount {gm.makasCount}, highSpeedTimer {gm.highSpeedTimer:0.0}, tersSeritTimer {gm.tersSeritTimer:0.0}, count {gm.count}, dia {gm.dia}, totalDiamond {gm.totalDiamond}"));
+        lines.Add(F($"money {Prefs.GetInt("money", 0)}"));
+        var bot = Autopilot.Instance;
+        if (bot != null && bot.IsAlive)
+            lines.Add(F($"bot: seed {bot.seed}"));
+    }
+
+    private static bool Shown(GameObject? panel) => panel != null && !panel.IsDestroyed && panel.ActiveInHierarchy;
 
     private static void Traffic(World world, List<string> lines)
     {

@@ -21,6 +21,7 @@ public sealed class Options
     public string? Scene { get; private set; }
     public int? BenchFrames { get; private set; }
     public bool NoSound { get; private set; }
+    public bool Bot { get; private set; }
     public Laneweaver.Engine.Ads.AdFailureMode Ads { get; private set; }
     public List<KeyValuePair<string, string>> Sets { get; } = new();
     public List<string> Holds { get; } = new();
@@ -46,6 +47,7 @@ public sealed class Options
           --scene NAME           first scene to open
           --set KEY=VALUE        write a saved value before the first scene (repeatable); whole numbers, volume a number
           --hold KEY             hold a key from the start (repeatable), e.g. --hold W
+          --bot                  an autopilot drives (seeded by --seed): gas, lanes round traffic, nitro, pickups
           --end finish|fail[@S]  once the car is released (and S seconds have passed), end the drive as at the finish line, or as failed
           --click NAME@S         press the button on the object NAME after S seconds (repeatable), e.g. --click PauseButton@3
           --ads MODE             house ads: house (default), none (no ad ever loads), flaky (loads and opening fail now and then)
@@ -81,6 +83,9 @@ public sealed class Options
                     break;
                 case "--no-sound":
                     o.NoSound = true;
+                    break;
+                case "--bot":
+                    o.Bot = true;
                     break;
                 case "--data-dir":
                     o.DataDir = Next();

@@ -38,6 +38,9 @@ public sealed class PlayerController : Behaviour
     public Animator? playerAnim;
     public PlayerDrive? playerDrive;
 
+    /// <summary>Set while the autopilot holds the flags: keys and pad are not read, and the flags steer in any layout.</summary>
+    public bool isAutopilot;
+
     /// <summary>Stick travel a gamepad must pass before it steers (worn sticks rest off centre).</summary>
     public const float StickDeadZone = 0.15f;
 
@@ -159,7 +162,7 @@ public sealed class PlayerController : Behaviour
     {
         float dt = Time.DeltaTime;
         Steering(dt);
-        if (KeysLive())
+        if (!isAutopilot && KeysLive())
         {
             Keyboard();
             Gamepad();
@@ -171,7 +174,7 @@ public sealed class PlayerController : Behaviour
 
     private void Steering(float dt)
     {
-        switch (contType)
+        switch (isAutopilot ? 0 : contType)
         {
             case 2:
                 // On the desktop the window feeds a gamepad's left stick in as the tilt.

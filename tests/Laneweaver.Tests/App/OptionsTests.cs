@@ -37,6 +37,8 @@ public sealed class OptionsTests
         { ["--ads", "flaky"], null },
         { ["--ads", "off"], "--ads needs house, none or flaky" },
         { ["--ads"], "--ads needs house, none or flaky" },
+        { ["--bot", "--headless", "--seconds", "90"], null },
+        { ["--bot", "--screenshot", "drive.png", "--seed", "3"], null },
     };
 
     [Theory]
@@ -68,6 +70,31 @@ public sealed class OptionsTests
         using var app = new AppHost(Options.Parse(args, out _)!, headless: true);
         var house = Assert.IsType<Laneweaver.Engine.Ads.HouseAdNetwork>(app.Services.Ads);
         Assert.Equal((loadFailure, openFailure), (house.Settings.LoadFailureChance, house.Settings.OpenFailureChance));
+    }
+
+    [Fact]
+    public void A_headless_bot_drive_reports_the_end_of_the_drive_and_the_stored_money()
+    {
+        using var folder = new TempFolder();
+        var options = Options.Parse(
+            ["--headless", "--bot", "--seed", "5", "--data-dir", folder.Path, "--set", "GameMode=1", "--set", "level=1", "--set", "money=12"], out _)!;
+        string report;
+        using (var app = new AppHost(options, headless: true))
+        {
+            app.World.LoadSceneNow("Game");
+            for (int i = 0; i < 20 * 60; i++)
+                app.World.Step(HeadlessRun.FrameSeconds);
+            report = HeadlessRun.Report(app.World, app.Services);
+        }
+
+        Assert.Contains("state: isStart True", report, StringComparison.Ordinal);
+        Assert.Matches(@"end: (Running|Ending|Won|Failed|Wrecked), isChecked (True|False), failInfoText "".*"", results panel (True|False), fail panel (True|False)", report);
+        Assert.Matches(@"drive numbers: health \d, score \d+\.\d, combo \d+, makasCount \d+, highSpeedTimer \d+\.\d, tersSeritTimer \d+\.\d, count \d+, dia \d+, totalDiamond \d+", report);
+        Assert.Matches(@"\nmoney \d+\n", report);
+        Assert.Contains("bot: seed 5", report, StringComparison.Ordinal);
+        // The autopilot drove: gas held from the launch on, far down the road.
+        var driven = System.Text.RegularExpressions.Regex.Match(report, @"distance driven: (\d+)");
+        Assert.True(int.Parse(driven.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) > 400, report);
     }
 
     [Fact]

@@ -1,0 +1,129 @@
+using System.Diagnostics;
+using Laneweaver.Engine;
+using Laneweaver.Game;
+
+namespace Laneweaver.Bench;
+
+/// <summary>
+/// The autopilot drives every mode to its end with several seeds in the headless host: how many
+/// drives were won, failed and wrecked, how often its car body met another, and how fast and
+/// allocation-free a whole drive runs.
+/// </summary>
+public static class BotBench
+{
+    // Seconds run on after the end, so the end panel and its pay are in.
+    private const float AfterEnd = 3f;
+
+    private static readonly (string Name, int GameMode, int Level)[] Modes =
+    [
+        ("practice, level 1", 1, 1),
+        ("time attack, level 7", 1, 7),
+        ("race, level 2", 1, 2),
+        ("overtake, level 3", 1, 3),
+        ("police chase, level 4", 1, 4),
+        ("collect star, level 5", 1, 5),
+        ("diamond bonus, level 6", 1, 6),
+        ("one-way endless", 2, 1),
+        ("two-way endless", 3, 1),
+    ];
+
+    public static void Run(BenchOptions options)
+    {
+        Figures.Title($"bot: the autopilot drives each mode, seeds 1..{options.Drives}, at most {options.DriveSeconds:0} s a drive");
+        Console.WriteLine($"  {"mode",-24} {"won",4} {"fail",5} {"wreck",6} {"open",5} {"hits",5} {"end s",7} {"health",7} {"score",7} {"dia",5} {"sim/wall",9} {"B/frame",8}");
+        // One short drive first, so the timed ones run optimised code.
+        Drive(Modes[0], 1, options.FrameSeconds, 10f);
+        foreach (var mode in Modes)
+        {
+            var tally = new int[Enum.GetValues<DriveEnd>().Length];
+            double endSum = 0, healthSum = 0, scoreSum = 0, diaSum = 0, sim = 0, wall = 0;
+            long bytes = 0, frames = 0;
+            int hits = 0;
+            for (int seed = 1; seed <= options.Drives; seed++)
+            {
+                var r = Drive(mode, seed, options.FrameSeconds, options.DriveSeconds);
+                tally[(int)r.End]++;
+                endSum += r.EndAt;
+                healthSum += r.Health;
+                scoreSum += r.Score;
+                diaSum += r.Diamonds;
+                sim += r.Simulated;
+                wall += r.Wall;
+                bytes += r.SteadyBytes;
+                frames += r.SteadyFrames;
+                hits += r.Hits;
+            }
+            int n = options.Drives;
+            int open = tally[(int)DriveEnd.Running] + tally[(int)DriveEnd.Ending] + tally[(int)DriveEnd.NotStarted];
+            Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"  {mode.Name,-24} {tally[(int)DriveEnd.Won],4} {tally[(int)DriveEnd.Failed],5} {tally[(int)DriveEnd.Wrecked],6} {open,5} {hits,5} {endSum / n,7:0.0} {healthSum / n,7:0.0} {scoreSum / n,7:0} {diaSum / n,5:0} {sim / wall,9:0} {(frames > 0 ? bytes / (double)frames : 0),8:0.0}"));
+        }
+        Figures.Note("won/fail/wreck: how the drive ended; open: still going at the time limit; hits: times the car body met another car's");
+        Figures.Note("end s: simulated seconds to the end (or the limit); health, score and dia (diamonds) at the end, averaged");
+        Figures.Note("sim/wall: simulated seconds per wall second; B/frame: bytes allocated per frame from 5 s to the end");
+    }
+
+    private sealed class Result
+    {
+        public DriveEnd End;
+        public double EndAt, Simulated, Wall, Score;
+        public int Health, Diamonds, Hits, SteadyFrames;
+        public long SteadyBytes;
+    }
+
+    private static Result Drive((string Name, int GameMode, int Level) mode, int seed, float frameSeconds, float maxSeconds)
+    {
+        var r = new Result();
+        using var host = new HeadlessHost(seed: seed, frameSeconds: frameSeconds);
+        GameScenes.Register(host.World);
+        host.Store.SetInt("GameMode", mode.GameMode);
+        host.Store.SetInt("level", mode.Level);
+        host.Store.SetInt("raceCar", 0);
+        host.Load(GameScenes.Game);
+        Autopilot.Attach(seed);
+        var world = host.World;
+        int frames = (int)MathF.Ceiling(maxSeconds / frameSeconds);
+        int steadyFrom = (int)MathF.Ceiling(DriveBench.SteadyFrom / frameSeconds);
+        int stopAt = frames;
+        bool touching = false;
+        long start = Stopwatch.GetTimestamp();
+        int i = 0;
+        for (; i < stopAt; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            world.Step(frameSeconds);
+            long used = GC.GetAllocatedBytesForCurrentThread() - before;
+            var gm = GameManager.Instance;
+            if (gm == null || !gm.IsAlive)
+                break;
+            if (i >= steadyFrom && stopAt == frames)
+            {
+                r.SteadyBytes += used;
+                r.SteadyFrames++;
+            }
+            bool now = gm.dr != null && gm.dr.IsAlive && CarOverlap.Count(gm.dr) > 0;
+            if (now && !touching)
+                r.Hits++;
+            touching = now;
+            if (stopAt == frames && DriveOutcome.IsDecided(DriveOutcome.Of(gm)))
+            {
+                r.EndAt = (i + 1) * (double)frameSeconds;
+                stopAt = Math.Min(frames + (int)(AfterEnd / frameSeconds), i + 1 + (int)(AfterEnd / frameSeconds));
+            }
+        }
+        r.Wall = Stopwatch.GetElapsedTime(start).TotalSeconds;
+        r.Simulated = i * (double)frameSeconds;
+        var m = GameManager.Instance;
+        if (m != null && m.IsAlive)
+        {
+            r.End = DriveOutcome.Of(m);
+            if (r.EndAt == 0)
+                r.EndAt = r.Simulated;
+            r.Score = m.score;
+            r.Diamonds = m.dia;
+        }
+        var hud = GameCanvas.Instance;
+        r.Health = hud != null && hud.IsAlive ? hud.health : 0;
+        return r;
+    }
+}

@@ -1,0 +1,367 @@
+using System.Numerics;
+using Laneweaver.Engine;
+
+namespace Laneweaver.Game;
+
+/// <summary>
+/// A seeded autopilot for headless runs, soak runs and showing the game. It looks down every lane
+/// with a ray, keeps to a lane with room ahead, changes to a neighbouring lane with more room when
+/// the way is clear alongside, brakes when boxed in, takes nitro on an open road and swerves for
+/// pickups it can reach safely. It drives through the held flags of <see cref="PlayerController"/>,
+/// the same ones the on-screen buttons set, so the car behaves exactly as under a player's hands.
+/// Nothing is allocated per frame.
+/// </summary>
+[ExecutionOrder(-10)] // before the controller turns this frame's flags into steering and pedals
+public sealed class Autopilot : Behaviour
+{
+    public static Autopilot? Instance;
+
+    public int seed;
+
+    /// <summary>How far each lane ray looks ahead of the car's nose.</summary>
+    public float reach = 150f;
+
+    /// <summary>Seconds to contact below which the lane ahead counts as closing in.</summary>
+    public float switchTime = 2.2f;
+
+    /// <summary>Seconds to contact below which the car brakes when it has nowhere to go.</summary>
+    public float brakeTime = 1.4f;
+
+    /// <summary>Open road needed ahead before the nitro goes on.</summary>
+    public float nosRoom = 70f;
+
+    private const float RayHeight = 0.6f;
+    private const float Behind = 7f; // the rays start this far behind the car, so they also see a car alongside
+    private const float SideGap = 2.5f; // room kept to a car alongside before moving over
+    private const float SteerLead = 0.3f; // seconds of sideways motion the steering allows for
+    private const float SteerDeadBand = 0.2f;
+    private const float MinRoom = 6f; // room needed ahead in a lane before moving into it, plus a part of the speed
+    private const float PedalSeconds = 0.3f;
+    private const float FollowGap = 5f;
+    private const float FollowSeconds = 0.4f;
+    private const float UnseenOncoming = 25f; // the speed assumed for an oncoming car beyond the ray
+    private const float EnterOncoming = 6f; // seconds to the next oncoming car needed to move into its lane
+    private const float LeaveOncoming = 4f; // and below which the lane is left again
+
+    private static readonly float[] ThreeLanes = [-4f, 0f, 4f];
+    private static readonly float[] TwoLanes = [-2f, 2f];
+    private static readonly float[] FourLanes = [-6f, -2f, 2f, 6f];
+    private static readonly bool[] NoneOncoming = [false, false, false, false];
+    private static readonly bool[] LeftOncoming = [true, false];
+    private static readonly bool[] TwoLeftOncoming = [true, true, false, false];
+
+    private readonly float[] room = new float[4];
+    private readonly float[] contact = new float[4];
+    private readonly bool[] sideClear = new bool[4];
+    private float[] lanes = ThreeLanes;
+    private bool[] oncoming = NoneOncoming;
+    private System.Random rng = new(0);
+    private int target = -1;
+    private float lastX;
+    private float halfLength = 2.3f;
+    private float halfWidth = 1f;
+    private bool gas, brake, nos;
+    private float pedalWait;
+
+    /// <summary>Puts an autopilot on the player's controls of the scene now loaded; null when the scene has none.</summary>
+    public static Autopilot? Attach(int seed)
+    {
+        var pc = PlayerController.Instance;
+        if (pc == null || !pc.IsAlive)
+            return null;
+        var bot = pc.GameObject.AddComponent<Autopilot>();
+        bot.seed = seed;
+        return bot;
+    }
+
+    public override void Awake() => Instance = this;
+
+    public override void Start()
+    {
+        rng = new System.Random(seed);
+        // Each seed drives a little differently: quicker or later to change lanes and to use nitro.
+        switchTime += (float)rng.NextDouble() * 0.6f - 0.3f;
+        nosRoom += (float)rng.NextDouble() * 30f - 15f;
+        var gm = GameManager.Instance;
+        int mod = gm != null && gm.IsAlive ? gm.mod : 6;
+        lanes = LanesOf(mod);
+        oncoming = mod == 3 ? LeftOncoming : mod is 5 or 7 ? TwoLeftOncoming : NoneOncoming;
+        var box = gm != null && gm.IsAlive && gm.dr != null ? gm.dr.GetComponent<BoxCollider>() : null;
+        if (box != null)
+        {
+            halfLength = box.Size.Z * 0.5f;
+            halfWidth = box.Size.X * 0.5f;
+        }
+        var pc = PlayerController.Instance;
+        if (pc != null && pc.IsAlive)
+            pc.isAutopilot = true;
+    }
+
+    public static float[] LanesOf(int mod) => mod switch
+    {
+        1 or 3 => TwoLanes,
+        4 or 5 or 7 => FourLanes,
+        _ => ThreeLanes,
+    };
+
+    public override void Update()
+    {
+        var gm = GameManager.Instance;
+        var pc = PlayerController.Instance;
+        if (gm == null || !gm.IsAlive || pc == null || !pc.IsAlive || gm.dr == null || !gm.dr.IsAlive)
+            return;
+        var car = gm.dr;
+        float x = car.Transform.Position.X;
+        float dt = Time.DeltaTime;
+        float sideSpeed = dt > 0f ? (x - lastX) / dt : 0f;
+        lastX = x;
+        if (!gm.isStart || gm.isFinish || car.isBroken)
+        {
+            Hold(pc, false, false, false, false, false);
+            return;
+        }
+
+        ScanLanes(car);
+        int here = Nearest(x);
+        if (target < 0)
+            target = here;
+        target = ChooseLane(car, here);
+
+        // The pedals answer to the closest body in the car's own path (a car cutting in included) and
+        // in the lane it is moving to. A brake once begun is held until the gap stops closing, as a
+        // short dab would start the brake's build-up again each time.
+        PathAhead(car, out float pathRoom, out float pathContact);
+        float soonest = MathF.Min(pathContact, contact[target]);
+        float nearest = MathF.Min(pathRoom, room[target]);
+        // Following a car, keep a gap that grows with speed: it may brake hard any moment.
+        float keep = FollowGap + FollowSeconds * car.speed;
+        bool brakeNow = soonest < brakeTime || nearest < 0.5f * keep || (brake && (soonest < switchTime || nearest < 0.7f * keep));
+        bool coast = !brakeNow && (soonest < switchTime || nearest < keep);
+        // A foot does not dance: the gas goes back on only after a moment (a brake is never held back).
+        pedalWait -= dt;
+        if (!brakeNow && !coast && !gas && pedalWait > 0f)
+            coast = true;
+        if ((brakeNow || coast) && gas)
+            pedalWait = PedalSeconds;
+        bool open = room[target] >= nosRoom && contact[target] > 4f && MathF.Abs(lanes[target] - x) < 0.5f;
+        bool wantNos = !brakeNow && !coast && open && car.nosTime > 0.3f && car.speed < car.maxNosSpeed - 1f;
+        float aim = lanes[target] - (x + sideSpeed * SteerLead);
+        Hold(pc, !brakeNow && !coast, brakeNow, wantNos, aim < -SteerDeadBand, aim > SteerDeadBand);
+    }
+
+    /// <summary>
+    /// For each lane: the room from the nose to the next body ahead, the seconds until the car would
+    /// reach it, and whether the lane is clear alongside for moving over. A lane's ray starts behind
+    /// the car and is cast again past our own body and past bodies already behind us.
+    /// </summary>
+    private void ScanLanes(PlayerDrive car)
+    {
+        float z = car.Transform.Position.Z;
+        float front = z + halfLength, rear = z - halfLength;
+        float speed = car.speed;
+        for (int i = 0; i < lanes.Length; i++)
+        {
+            room[i] = reach;
+            sideClear[i] = true;
+            // Beyond the ray an oncoming car may be on its way; a lane of our own direction is open.
+            contact[i] = oncoming[i] ? reach / (speed + UnseenOncoming) : float.PositiveInfinity;
+            var origin = new Vector3(lanes[i], RayHeight, rear - Behind);
+            for (int cast = 0; cast < 4; cast++)
+            {
+                float length = front + reach - origin.Z;
+                if (length <= 0f || !Physics.Raycast(origin, Vector3.UnitZ, out var hit, length))
+                    break;
+                if (IsPartOf(hit.Transform, car.Transform))
+                {
+                    origin.Z = front + 0.05f;
+                    continue;
+                }
+                hit.Collider.GetWorldBox(out var c, out var h, out _);
+                float otherFront = c.Z + h.Z, otherRear = c.Z - h.Z;
+                float otherSpeed = ForwardSpeed(hit.GameObject);
+                if (otherFront < rear - SideGap && otherSpeed <= speed)
+                {
+                    // Behind us and not catching up: look past it.
+                    origin.Z = otherFront + 0.05f;
+                    continue;
+                }
+                float gap = otherRear - front;
+                float closing = speed - otherSpeed;
+                room[i] = gap;
+                contact[i] = gap <= 0f ? 0f : closing > 0.1f ? gap / closing : float.PositiveInfinity;
+                sideClear[i] = gap > SideGap + 0.15f * MathF.Max(closing, 0f);
+                break;
+            }
+        }
+    }
+
+    /// <summary>The nearest body ahead across the car's own width, wherever the car is between the lanes.</summary>
+    private void PathAhead(PlayerDrive car, out float gap, out float seconds)
+    {
+        var p = car.Transform.Position;
+        float front = p.Z + halfLength;
+        gap = reach;
+        seconds = float.PositiveInfinity;
+        for (int k = -1; k <= 1; k++)
+        {
+            var origin = new Vector3(p.X + k * halfWidth, RayHeight, front + 0.05f);
+            if (!Physics.Raycast(origin, Vector3.UnitZ, out var hit, reach) || hit.Distance >= gap)
+                continue;
+            gap = hit.Distance;
+            float closing = car.speed - ForwardSpeed(hit.GameObject);
+            seconds = closing > 0.1f ? gap / closing : float.PositiveInfinity;
+        }
+    }
+
+    private int ChooseLane(PlayerDrive car, int here)
+    {
+        float minRoom = MinRoom + 0.2f * car.speed;
+        // A lane change under way is finished unless that lane closes in; then it goes back.
+        if (target != here)
+        {
+            if (Keeps(target, minRoom))
+                return target;
+            if (sideClear[here] || contact[here] > contact[target])
+                return here;
+        }
+        // A car ahead on our side can be followed; an oncoming one must be left, so such a lane is
+        // entered only with time to spare and left as soon as it shows a car.
+        bool mustLeave = oncoming[here] && contact[here] < LeaveOncoming;
+        if (!mustLeave && !oncoming[here] && contact[here] >= switchTime && room[here] >= minRoom)
+            return Pickup(car, here);
+        int best = here;
+        float bestValue = mustLeave ? float.NegativeInfinity : Value(here);
+        int first = rng.Next(2) == 0 ? -1 : 1;
+        for (int side = 0; side < 2; side++)
+        {
+            // Which neighbour is looked at first is the seed's choice, so ties go either way.
+            int n = here + (side == 0 ? first : -first);
+            if (n < 0 || n >= lanes.Length || !sideClear[n])
+                continue;
+            if (oncoming[n] ? contact[n] < EnterOncoming || room[n] < minRoom : room[n] < minRoom && !mustLeave)
+                continue;
+            float v = Value(n);
+            if (v > bestValue + 0.3f)
+            {
+                best = n;
+                bestValue = v;
+            }
+        }
+        return best;
+    }
+
+    private bool Keeps(int lane, float minRoom) =>
+        sideClear[lane] && (oncoming[lane] ? contact[lane] >= LeaveOncoming : contact[lane] >= switchTime && room[lane] >= minRoom);
+
+    // Seconds of room (capped, so a far car and none count alike), less for a lane of oncoming cars.
+    private float Value(int lane) => MathF.Min(contact[lane], 8f) + MathF.Min(room[lane], reach) / 100f - (oncoming[lane] ? 3f : 0f);
+
+    /// <summary>With the road ahead clear, a neighbouring lane with a pickup worth having and room beyond it.</summary>
+    private int Pickup(PlayerDrive car, int here)
+    {
+        var pool = ObjectPooler.Instance;
+        if (pool == null || !pool.IsAlive || pool.pooledObjects == null)
+            return here;
+        float z0 = car.Transform.Position.Z + halfLength + 8f;
+        float bestZ = z0 + 70f;
+        int best = here;
+        var objects = pool.pooledObjects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (!o.ActiveInHierarchy || o.IsDestroyed || !Wanted(o, car))
+                continue;
+            var p = o.Transform.Position;
+            if (p.Z < z0 || p.Z >= bestZ)
+                continue;
+            int lane = Nearest(p.X);
+            if (Math.Abs(lane - here) > 1 || !sideClear[lane] || contact[lane] < switchTime + 1f || room[lane] < p.Z - z0 + 15f)
+                continue;
+            if (oncoming[lane] && contact[lane] < EnterOncoming)
+                continue;
+            bestZ = p.Z;
+            best = lane;
+        }
+        return best;
+    }
+
+    private static bool Wanted(GameObject o, PlayerDrive car)
+    {
+        if (o.CompareTag("Diamond") || o.CompareTag("Star"))
+            return true;
+        if (o.CompareTag("Nos"))
+            return car.nosTime < 4.5f;
+        if (o.CompareTag("Kalp"))
+        {
+            var hud = GameCanvas.Instance;
+            return hud != null && hud.IsAlive && hud.health < 3;
+        }
+        return false;
+    }
+
+    /// <summary>Sets the held flags, with the button operations on a press or release so the car shows it.</summary>
+    private void Hold(PlayerController pc, bool wantGas, bool wantBrake, bool wantNos, bool left, bool right)
+    {
+        // The car ends the nitro itself when the tank runs dry.
+        if (nos && !pc.isNos)
+            nos = false;
+        if (wantNos != nos)
+        {
+            if (wantNos)
+                pc.NosDown();
+            else
+                pc.NosUp();
+            nos = wantNos;
+        }
+        if (wantGas != gas && wantGas)
+            pc.GasDown();
+        gas = wantGas;
+        pc.isGas = gas || nos;
+        if (wantBrake != brake)
+        {
+            if (wantBrake)
+                pc.BrakeDown();
+            else
+                pc.BrakeUp();
+            brake = wantBrake;
+        }
+        pc.isBrake = brake;
+        pc.isLeft = left;
+        pc.isRight = right;
+    }
+
+    private int Nearest(float x)
+    {
+        int best = 0;
+        for (int i = 1; i < lanes.Length; i++)
+        {
+            if (MathF.Abs(lanes[i] - x) < MathF.Abs(lanes[best] - x))
+                best = i;
+        }
+        return best;
+    }
+
+    /// <summary>How fast the thing hit moves along the road (oncoming cars negative); a standing obstacle is 0.</summary>
+    private static float ForwardSpeed(GameObject o)
+    {
+        // Traffic speed is along the road already: oncoming cars run on negative speeds.
+        var traffic = o.GetComponent<TrafficDrive>();
+        if (traffic != null)
+            return traffic.speed;
+        var rival = o.GetComponent<AIDrive>();
+        if (rival != null)
+            return rival.speed;
+        var police = o.GetComponent<PoliceDrive>();
+        return police != null ? police.speed : 0f;
+    }
+
+    private static bool IsPartOf(Transform t, Transform root)
+    {
+        for (Transform? p = t; p != null; p = p.Parent)
+        {
+            if (p == root)
+                return true;
+        }
+        return false;
+    }
+}
