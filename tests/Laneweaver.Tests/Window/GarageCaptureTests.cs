@@ -15,6 +15,7 @@ public sealed class GarageCaptureTests(RaylibWindow window, ITestOutputHelper ou
     [InlineData("garage-locked", 0, 0, "NextCar NextCar NextCar")]
     [InlineData("garage-refusal", 350, 2, "ENGINEBuy")]
     [InlineData("menu-road", 0, 4, "hide")]
+    [InlineData("garage-focus", 900, 1, "key:Down key:Down key:Right")]
     public void GarageIsCapturedWithItsCarOnTheTurntable(string name, int money, int best, string presses)
     {
         string path = RendererTests.Shot(name + ".png");
@@ -32,6 +33,12 @@ public sealed class GarageCaptureTests(RaylibWindow window, ITestOutputHelper ou
             f.Host.RunSeconds(0.5f);
             foreach (string press in presses.Split(' ', StringSplitOptions.RemoveEmptyEntries))
             {
+                if (press.StartsWith("key:", StringComparison.Ordinal))
+                {
+                    f.Host.Tap(Enum.Parse<Laneweaver.Engine.Key>(press[4..]));
+                    f.Host.RunSeconds(0.3f);
+                    continue;
+                }
                 if (press == "hide")
                 {
                     // What the other menu screens stand in front of: the road alone.

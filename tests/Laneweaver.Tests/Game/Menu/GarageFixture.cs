@@ -74,17 +74,19 @@ internal sealed class GarageFixture : IDisposable
     public string? Trigger(string name) => Host.Find(name).GetComponent<Animator>()!.CurrentTrigger;
 
     /// <summary>A pixel whose ray from the menu camera meets the turntable's collider.</summary>
-    public Vector2 PointOnPlatform()
+    public Vector2 PointOnPlatform() => PointOnPlatform(Host);
+
+    public static Vector2 PointOnPlatform(HeadlessHost host)
     {
-        var cam = Host.World.Rendering.ActiveCamera!;
-        var input = Host.World.Input;
+        var cam = host.World.Rendering.ActiveCamera!;
+        var input = host.World.Input;
         for (int y = input.ScreenHeight / 2; y < input.ScreenHeight; y += 10)
         {
             for (int x = 0; x < input.ScreenWidth; x += 10)
             {
                 cam.ScreenPointToRay(new Vector2(x, y), input.ScreenWidth, input.ScreenHeight, out var o, out var d);
                 if (Laneweaver.Engine.Physics.Raycast(o, d, out var hit, 100f) && hit.Collider.GameObject.Name == "CarPlatform" &&
-                    Host.World.Ui.Raycast(new Vector2(x, y)) == null)
+                    host.World.Ui.Raycast(new Vector2(x, y)) == null)
                     return new Vector2(x, y);
             }
         }
