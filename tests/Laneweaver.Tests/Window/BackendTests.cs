@@ -149,6 +149,8 @@ public sealed class AudioBackendTests(ITestOutputHelper output)
             Assert.True(later > 0.05f, $"loop went quiet (peak {later})");
 
             host.World.Audio.Paused = true;
+            // Samples mixed before the pause may still reach the meter; on a busy machine that takes a while.
+            Peak(() => { }, 0.3f);
             float paused = Peak(() => { }, 0.3f);
             Assert.True(paused < 0.01f, $"paused loop still sounds (peak {paused})");
         }
