@@ -137,7 +137,8 @@ public sealed class AIDrive : Behaviour
 
     /// <summary>
     /// A brush along a traffic car's side is no crash (its crash volume sits a little inside the body),
-    /// so the rival slides along that side rather than through it. Anything deeper meets the crash volume.
+    /// so the rival slides along that side rather than through it. Anything deeper meets the crash volume;
+    /// a gap between two cars narrower than the rival is a crash with the one it is still inside.
     /// </summary>
     private Vector3 SlideAlongTraffic(Vector3 pos)
     {
@@ -149,18 +150,28 @@ public sealed class AIDrive : Behaviour
         var cars = pool.carsPooledObjects;
         for (int i = 0; i < cars.Count; i++)
         {
-            var car = cars[i];
-            var drive = car.ActiveInHierarchy ? car.GetComponent<TrafficDrive>() : null;
-            if (drive == null)
-                continue;
-            var o = drive.Body;
-            float dx = pos.X + ox - o.X;
-            float into = me.HalfWidth + o.HalfWidth - MathF.Abs(dx);
-            if (into <= 0f || into > TrafficCarBuilder.CrashInset || MathF.Abs(pos.Z + oz - o.Z) >= me.HalfLength + o.HalfLength)
-                continue;
-            pos.X += dx < 0f ? -into : into;
+            if (Brushed(cars[i], pos, ox, oz, me, out float into, out float dx))
+                pos.X += dx < 0f ? -into : into;
+        }
+        for (int i = 0; i < cars.Count; i++)
+        {
+            if (Brushed(cars[i], pos, ox, oz, me, out _, out _))
+                Crash(TrafficCrash.TakeOff(cars[i]));
         }
         return pos;
+    }
+
+    private static bool Brushed(GameObject car, Vector3 pos, float ox, float oz, in CarFootprint me, out float into, out float dx)
+    {
+        into = dx = 0f;
+        var drive = car.ActiveInHierarchy ? car.GetComponent<TrafficDrive>() : null;
+        if (drive == null)
+            return false;
+        var o = drive.Body;
+        dx = pos.X + ox - o.X;
+        into = me.HalfWidth + o.HalfWidth - MathF.Abs(dx);
+        // A hair of touching is no brush.
+        return into > 1e-4f && into <= TrafficCarBuilder.CrashInset && MathF.Abs(pos.Z + oz - o.Z) < me.HalfLength + o.HalfLength;
     }
 
     public override void OnCollisionEnter(Collision collision)
@@ -185,7 +196,11 @@ public sealed class AIDrive : Behaviour
     {
         if (!other.CompareTag("TrafficCar"))
             return;
-        var car = TrafficCrash.TakeOff(other);
+        Crash(TrafficCrash.TakeOff(other));
+    }
+
+    private void Crash(GameObject car)
+    {
         if (patlamaObje != null)
             patlamaObje.Transform.Position = car.Transform.Position;
         StartCoroutine(PatlamaRun());

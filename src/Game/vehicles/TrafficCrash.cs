@@ -12,6 +12,12 @@ internal static class TrafficCrash
     public static GameObject TakeOff(Collider volume)
     {
         var car = CarOf(volume);
+        return TakeOff(car);
+    }
+
+    /// <summary>Deactivates a traffic car and counts it off the road; returns it.</summary>
+    public static GameObject TakeOff(GameObject car)
+    {
         car.SetActive(false);
         LowerActiveCars();
         return car;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Laneweaver.Engine;
 using Laneweaver.Game;
 using Xunit;
 
@@ -195,11 +196,13 @@ public class RivalTests
         Assert.Equal(slows ? 40f - 5f * sparks : 40f, ai.speed, 4);
     }
 
-    // how far the rival's side starts inside a traffic car's side, level with it, and whether that is a crash
+    // how far the rival's side starts inside a traffic car's side, level with it; whether a second car
+    // touches its other side (leaving no room to slide out); whether that ends in a crash
     [Theory]
-    [InlineData(0.1f, false)]
-    [InlineData(0.6f, true)]
-    public void A_brush_along_a_traffic_cars_side_slides_along_it_and_a_deeper_one_is_a_crash(float into, bool crash)
+    [InlineData(0.1f, false, false)]
+    [InlineData(0.6f, false, true)]
+    [InlineData(0.1f, true, true)]
+    public void A_brush_along_a_traffic_cars_side_slides_along_it_and_a_deeper_one_or_a_squeeze_is_a_crash(float into, bool squeezed, bool crash)
     {
         using var f = new ChaseFixture(level: 2);
         var ai = f.Rival(2, new Vector3(-30f, 0f, 20f));
@@ -208,17 +211,27 @@ public class RivalTests
         f.Steps(1);
         Assert.True(CarFootprint.Of(traffic, out var t));
         Assert.True(CarFootprint.Of(ai.GameObject, out var r));
-        ai.Transform.Position = new Vector3(t.HalfWidth + r.HalfWidth - into, 0f, 20f);
+        float x = t.HalfWidth + r.HalfWidth - into;
+        ai.Transform.Position = new Vector3(x, 0f, 20f);
+        GameObject? other = null;
+        if (squeezed)
+        {
+            other = f.TrafficCar(new Vector3(x + r.HalfWidth + t.HalfWidth - 0.05f, 0f, 20f));
+            f.Spawner.carsPooledObjects.Add(other);
+        }
         ai.speed = f.Player.speed = 10f;
         f.Go();
         f.Steps(1);
 
-        Assert.Equal(crash, !traffic.ActiveSelf);
+        Assert.Equal(crash, ai.patlamaObje.ActiveSelf);
+        if (squeezed)
+            Assert.True(traffic.ActiveSelf ^ other!.ActiveSelf);
+        else
+            Assert.Equal(crash, !traffic.ActiveSelf);
         if (!crash)
         {
             Assert.True(CarFootprint.Of(ai.GameObject, out var now));
             Assert.False(now.SharesLaneWith(t));
-            Assert.False(ai.patlamaObje.ActiveSelf);
         }
     }
 
