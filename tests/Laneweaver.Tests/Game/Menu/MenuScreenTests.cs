@@ -207,4 +207,18 @@ public class MenuScreenTests
         f.Host.Tap(Key.Escape);
         Assert.True(f.Host.World.Services.QuitRequested);
     }
+
+    // Language, handling caption, rate caption, other-games caption (English and others keep the authored text).
+    [Theory]
+    [InlineData("en", "HANDLING", "RATE US", "OTHER GAMES")]
+    [InlineData("it", "HANDLING", "RATE US", "OTHER GAMES")]
+    [InlineData("es", "Novillo", "Nos Califica", "Otros Juegos")]
+    [InlineData("fr", "manœuvre", "évaluer", "d'autres jeux")]
+    [InlineData("ru", "Маневр", "оцените нас", "другая игра")]
+    public void TheGarageAndMainScreenCaptionsFollowTheLanguage(string language, string handling, string rate, string other)
+    {
+        using var f = new MenuFixture(language);
+        f.Host.RunFrames(1);
+        Assert.Equal((handling, rate, other), (f.Menu.stabilityText!.Text, f.Menu.rateText!.Text, f.Menu.otherGameText!.Text));
+    }
 }
