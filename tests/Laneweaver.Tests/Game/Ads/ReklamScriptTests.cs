@@ -72,7 +72,7 @@ public class ReklamScriptTests
 
     [Theory]
     // flags before the request (double, free money, free ability), a video loaded, how it ends, flags after
-    // (paying free money or a free upgrade shows only in its flag here; the menu and garage own those payouts)
+    // (in a drive only the double reward can pay; the menu pays free diamonds, see the next test)
     [InlineData("DMA", false, "", "---")]
     [InlineData("D--", false, "", "---")]
     [InlineData("DM-", true, "watched", "-M-")]
@@ -108,6 +108,25 @@ public class ReklamScriptTests
         Assert.Equal(loadsBefore + (loaded ? 1 : 0), f.Count(LoadingRewarded));
         f.Host.RunSeconds(0.5f);
         Assert.Equal(loaded, m.VideoReklamVarMi());
+    }
+
+    [Fact]
+    public void InTheMenuAWatchedVideoPaysTheFreeDiamondsAndLeavesTheFreeUpgradeFlagged()
+    {
+        using var f = new AdFixture();
+        f.Host.Store.SetInt("money", 100);
+        f.Host.Load(MenuScene.Name);
+        f.Host.RunSeconds(0.5f);
+        var m = f.Manager;
+        (m.isFreeMoney, m.isFreeAbility) = (true, true);
+
+        m.ShowRewardedAd();
+        f.Host.RunSeconds(f.Ads.RewardedSeconds + 0.2f);
+        Assert.False(f.Screen.IsOpen);
+        f.Host.RunSeconds(1f);
+
+        Assert.Equal(1100, f.Host.Store.GetInt("money"));
+        Assert.Equal((false, true), (m.isFreeMoney, m.isFreeAbility));
     }
 
     [Theory]
