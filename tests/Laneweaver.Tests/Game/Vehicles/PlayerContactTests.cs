@@ -68,6 +68,13 @@ public class PlayerContactTests
         Assert.True(f.Host.RunUntil(() => car.isBrokenUpdated, 2f));
         Assert.Equal(0f, car.speed);
         Assert.Equal(message, gm.failInfoText.Text);
+        // The end sequence by mode: the fail sequence ends the drive at once and shows its panel after
+        // 1 s; the win sequence of an endless drive leaves the end flag alone and shows the results after 2 s.
+        Assert.False(gm.gameUI.ActiveSelf);
+        Assert.Equal(!gm.isEndless, gm.isFinish);
+        f.Host.RunSeconds(gm.isEndless ? 2.05f : 1.05f);
+        Assert.Equal(!gm.isEndless, gm.finFailObje.ActiveSelf);
+        Assert.Equal(gm.isEndless, gm.winLevelOrEndless.ActiveSelf);
         // The per-frame logic has stopped with the wreck.
         float timer = gm.timer;
         f.Host.RunFrames(10);
