@@ -1,6 +1,8 @@
+using System.Numerics;
+
 namespace Laneweaver.Engine;
 
-/// <summary>Drawn shapes and icons. Everything but the two rectangles is drawn into <see cref="ScreenRect.FitSquare"/>.</summary>
+/// <summary>Drawn shapes and icons. Everything but the two rectangles and the lines is drawn into <see cref="ScreenRect.FitSquare"/>.</summary>
 public enum UiShape
 {
     Rectangle,
@@ -29,6 +31,9 @@ public enum UiShape
     Flame,
     Check,
     Cross,
+
+    /// <summary>Free strokes: the segments in <see cref="Image.Points"/>.</summary>
+    Lines,
 }
 
 /// <summary>How a partial fill grows. Radial sweeps clockwise from <see cref="Image.RadialStartDegrees"/>.</summary>
@@ -54,8 +59,14 @@ public sealed class Image : UiWidget
     /// <summary>Corner radius of <see cref="UiShape.RoundedRectangle"/>, in reference pixels.</summary>
     public float CornerRadius { get; set; } = 16f;
 
-    /// <summary>Stroke width of rings, chevrons, checks and crosses as a fraction of the icon size.</summary>
+    /// <summary>Stroke width of rings, chevrons, checks and crosses as a fraction of the icon size (of the rect's shorter side for lines).</summary>
     public float Thickness { get; set; } = 0.18f;
+
+    /// <summary>
+    /// Segments of <see cref="UiShape.Lines"/>, taken in pairs, across the rect: (0, 0) its top left and
+    /// (1, 1) its bottom right.
+    /// </summary>
+    public Vector2[] Points { get; set; } = [];
 
     /// <summary>Part of the shape shown, 0..1; 1 draws it whole.</summary>
     public float FillAmount { get; set; } = 1f;

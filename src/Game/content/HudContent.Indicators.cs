@@ -58,19 +58,68 @@ public static partial class HudContent
 
     private static void Crack(Transform canvas, GameManager gm)
     {
-        // Shattered glass: a pale wash, an impact ring and cracks running out of it.
+        // Shattered glass: a pale wash, a crushed spot and jagged cracks running out of it.
         var wash = UiBuilder.Panel(canvas, "Crack", Anchors.TopLeft, Anchors.TopLeft, Vector2.Zero, Vector2.Zero,
             new Color(0.85f, 0.9f, 1f, 0.14f), 0f);
         wash.GetComponent<UiRect>()!.Stretch();
         var impact = new Vector2(-160f, -40f);
-        var glassLine = new Color(1f, 1f, 1f, 0.75f);
-        UiBuilder.Icon(wash.Transform, "CrackRing", Anchors.Center, impact, 120f, UiShape.Ring, glassLine).Thickness = 0.05f;
-        float[] sizes = [260f, 620f, 1100f];
-        foreach (float size in sizes)
-            UiBuilder.Icon(wash.Transform, "CrackCross", Anchors.Center, impact, size, UiShape.Cross, glassLine).Thickness = 6f / size;
-        UiBuilder.Panel(wash.Transform, "CrackAcross", Anchors.Center, Anchors.Center, impact + new Vector2(120f, 0f), new Vector2(900f, 3f), glassLine, 0f);
-        UiBuilder.Panel(wash.Transform, "CrackDown", Anchors.Center, Anchors.Center, impact + new Vector2(0f, 140f), new Vector2(3f, 520f), glassLine, 0f);
+        UiBuilder.Icon(wash.Transform, "CrackSpot", Anchors.Center, impact, 46f, UiShape.Circle, new Color(1f, 1f, 1f, 0.35f));
+        UiBuilder.Icon(wash.Transform, "CrackRing", Anchors.Center, impact, 150f, UiShape.Ring, new Color(1f, 1f, 1f, 0.45f)).Thickness = 0.04f;
+        var lines = UiBuilder.Panel(wash.Transform, "CrackLines", Anchors.TopLeft, Anchors.TopLeft, Vector2.Zero, Vector2.Zero,
+            new Color(1f, 1f, 1f, 0.7f), 0f);
+        lines.GetComponent<UiRect>()!.Stretch();
+        lines.Shape = UiShape.Lines;
+        lines.Thickness = 0.0045f;
+        lines.Points = CrackPattern(new Vector2(0.5f, 0.5f) + impact / Reference);
         gm.crack = wash.GameObject;
         wash.GameObject.SetActive(false);
+    }
+
+    private static readonly Vector2 Reference = new(1920f, 1080f);
+
+    /// <summary>
+    /// Seven cracks out of the impact point, bending a little every leg, every other one with a branch;
+    /// segments in the screen's unit square. A fixed seed: the same glass every time.
+    /// </summary>
+    private static Vector2[] CrackPattern(Vector2 impact)
+    {
+        var points = new List<Vector2>();
+        uint seed = 0x5EEDu;
+        const int cracks = 7;
+        for (int i = 0; i < cracks; i++)
+        {
+            float angle = (i + 0.5f * Jitter(ref seed)) / cracks * MathF.Tau;
+            var end = CrackLine(points, impact, angle, 380f + 320f * Jitter(ref seed), ref seed);
+            if ((i & 1) == 0)
+            {
+                float turn = 0.6f + 0.7f * (Jitter(ref seed) - 0.5f);
+                CrackLine(points, Vector2.Lerp(impact, end, 0.55f), angle + turn, 120f + 80f * Jitter(ref seed), ref seed);
+            }
+        }
+        return points.ToArray();
+    }
+
+    /// <summary>One crack of legs 50 to 120 reference pixels long; returns where it ends.</summary>
+    private static Vector2 CrackLine(List<Vector2> points, Vector2 from, float angle, float length, ref uint seed)
+    {
+        var at = from;
+        for (float walked = 0f; walked < length;)
+        {
+            float leg = MathF.Min(50f + 70f * Jitter(ref seed), length - walked);
+            angle += 0.6f * (Jitter(ref seed) - 0.5f);
+            var next = at + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * leg / Reference;
+            points.Add(at);
+            points.Add(next);
+            at = next;
+            walked += leg;
+        }
+        return at;
+    }
+
+    /// <summary>A number in [0, 1) from a small linear congruential step.</summary>
+    private static float Jitter(ref uint seed)
+    {
+        seed = seed * 1664525u + 1013904223u;
+        return (seed >> 8) / 16777216f;
     }
 }

@@ -10,8 +10,11 @@ namespace Laneweaver.Game;
 /// </summary>
 public static class TrafficCarBuilder
 {
-    /// <summary>How far beside the body a pass still counts as a near miss.</summary>
-    public const float NearMissReach = 1.6f;
+    /// <summary>
+    /// How far beside the body a pass still counts as a near miss: past the gap to a car in the next
+    /// lane (lanes 4 apart, 1.7 to 2.1 between the bodies), never as far as two lanes over.
+    /// </summary>
+    public const float NearMissReach = 2.4f;
 
     /// <summary>Width of the overtake slab: wider than any road, so a pass in any lane crosses it.</summary>
     public const float OvertakeSpan = 30f;

@@ -13,6 +13,9 @@ public sealed partial class PlayerDrive
     // Both crashes of a quick pair run at once on the same explosion and smoke objects.
     private CoroutinePool<PatlamaRun> explosions = null!;
 
+    // The traffic car the wreck is locked onto.
+    private TrafficDrive? wreckCar;
+
     private void ContactsInit() => explosions = new CoroutinePool<PatlamaRun>(() => new PatlamaRun(this));
 
     public override void OnCollisionEnter(Collision collision)
@@ -154,9 +157,21 @@ public sealed partial class PlayerDrive
         var traffic = car.GetComponent<TrafficDrive>();
         if (traffic != null)
             traffic.isStop = true;
+        wreckCar = traffic;
         gm.crack?.SetActive(true);
         isBroken = true;
         gm.isBroken = true;
+    }
+
+    /// <summary>
+    /// The locked pair slides on at the car's slowing speed: the traffic car, carried back by the road,
+    /// is pushed forward as far, so the wreck keeps its depth in front of the camera while the road slows under it.
+    /// </summary>
+    private void CarryWreck(float dt)
+    {
+        var car = wreckCar;
+        if (car != null && Transform.Parent == car.Transform)
+            car.Transform.Position += new Vector3(0f, 0f, speed * dt);
     }
 
     /// <summary>The wreck has stopped: the endless drives end with the results, the others fail with the crash message.</summary>

@@ -170,6 +170,7 @@ public sealed partial class PlayerDrive : Behaviour
 
     private void WreckedStep(float dt)
     {
+        CarryWreck(dt);
         if (speed > 0f)
         {
             speed = MathF.Max(0f, speed - 0.5f * slowCo * dt);

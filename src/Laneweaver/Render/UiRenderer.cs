@@ -361,6 +361,11 @@ public sealed class UiRenderer : IDisposable
 
     private void DrawShape(UiImage img, ScreenRect r, RlColor color)
     {
+        if (img.Shape == UiShape.Lines)
+        {
+            DrawLines(img, r, color);
+            return;
+        }
         var sq = r.FitSquare();
         float s = sq.Width;
         float stroke = MathF.Max(1.5f, img.Thickness * s);
@@ -544,6 +549,16 @@ public sealed class UiRenderer : IDisposable
         var neck = c + (dir * s * 0.05f);
         shapes.Capsule(tail, neck, stroke, color);
         Tri(Vector2.Zero, 1f, c + (dir * s * 0.45f), neck + (side * s * 0.3f) - (dir * s * 0.1f), neck - (side * s * 0.3f) - (dir * s * 0.1f), color);
+    }
+
+    private void DrawLines(UiImage img, ScreenRect r, RlColor color)
+    {
+        float stroke = MathF.Max(1.5f, img.Thickness * MathF.Min(r.Width, r.Height));
+        var origin = new Vector2(r.X, r.Y);
+        var size = new Vector2(r.Width, r.Height);
+        var points = img.Points;
+        for (int i = 0; i + 1 < points.Length; i += 2)
+            shapes.Capsule(origin + (points[i] * size), origin + (points[i + 1] * size), stroke, color);
     }
 
     private void Polyline(Vector2 c, float s, float stroke, RlColor color, params ReadOnlySpan<Vector2> points)

@@ -208,6 +208,45 @@ public sealed class RendererTests(RaylibWindow window, ITestOutputHelper output)
     }
 
     [WindowFact]
+    public void LinesAreStrokedBetweenTheirPointPairsAcrossTheRect()
+    {
+        string path = Shot("lines.png");
+        window.Run(() =>
+        {
+            using var host = new HeadlessHost(seed: 5);
+            host.World.RegisterScene("lines", w =>
+            {
+                var root = new GameObject(w, "Canvas");
+                root.AddComponent<Canvas>();
+                var go = new GameObject(w, "Lines");
+                go.Transform.SetParent(root.Transform, false);
+                var img = go.AddComponent<Laneweaver.Engine.Image>();
+                img.Shape = UiShape.Lines;
+                img.Color = EColor.Rgb(250, 30, 30);
+                img.Thickness = 0.02f;
+                img.Rect.Place(Anchors.Center, Vector2.Zero, new Vector2(600, 300));
+                // Across the middle, and a short stroke down from the top edge: a pair each, not a chain.
+                img.Points = [new(0f, 0.5f), new(1f, 0.5f), new(0.75f, 0f), new(0.75f, 0.2f)];
+            });
+            host.World.Input.ScreenWidth = W;
+            host.World.Input.ScreenHeight = H;
+            host.Load("lines");
+            host.RunFrames(1);
+            using var painter = new FramePainter(_ => { });
+            painter.Paint(host.World, W, H, path);
+        });
+        WithImage(path, img =>
+        {
+            var red = EColor.Rgb(250, 30, 30);
+            var mid = Raylib.GetImageColor(img, W / 2, H / 2);
+            Assert.True(Distance(mid, red) < 20, $"the middle of the line is {mid}");
+            // Where a chain from the first pair on to the second would run (the canvas draws 1920 wide at 1280).
+            var gap = Raylib.GetImageColor(img, (W / 2) + 150, (H / 2) - 50);
+            Assert.True(Distance(gap, red) > 100, $"between the strokes is {gap}");
+        });
+    }
+
+    [WindowFact]
     public void PickingRayGoesThroughWhatIsDrawnAtThatPixel()
     {
         // World picking casts the engine's ray through the pointer; it must hit what the renderer put there.

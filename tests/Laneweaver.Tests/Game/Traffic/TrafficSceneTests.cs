@@ -48,6 +48,6 @@ public class TrafficSceneTests
         if (mod == 0)
             Assert.Equal(0, onRoad);
         else
-            Assert.InRange(onRoad, 1, limit);
+            Assert.InRange(onRoad, 1, pool.carLimit); // the score's difficulty steps may have raised the limit by now
     }
 }

@@ -61,10 +61,15 @@ public class PlayerContactTests
         Assert.True(wreck.rb.IsKinematic);
         Assert.True(wreck.GameObject.ActiveSelf);
 
-        // It slows at 10 units/s² to a stop, then ends the drive once.
+        // It slows at 10 units/s² to a stop, then ends the drive once; the locked pair stays in view
+        // (its depth) while the road slows under it.
         float speed = car.speed;
+        float depth = car.Transform.Position.Z;
+        float road = f.Road.Position.Z;
         f.Host.RunSeconds(0.5f);
         Assert.InRange(car.speed, speed - 5.3f, speed - 4.7f);
+        Assert.InRange(car.Transform.Position.Z, depth - 0.1f, depth + 0.1f);
+        Assert.True(f.Road.Position.Z < road - 2f);
         Assert.True(f.Host.RunUntil(() => car.isBrokenUpdated, 2f));
         Assert.Equal(0f, car.speed);
         Assert.Equal(message, gm.failInfoText.Text);
