@@ -17,6 +17,15 @@ internal static class TrafficSpacing
 
     public static Vector3 Step(TrafficDrive car, Vector3 from, Vector3 to)
     {
+        // Sideways against every car first, then along the lane from the x that leaves: holding a lane
+        // change back for one car must not put this one into a car already looked at.
+        Pass(car, from, ref to, sideways: true);
+        Pass(car, from, ref to, sideways: false);
+        return to;
+    }
+
+    private static void Pass(TrafficDrive car, Vector3 from, ref Vector3 to, bool sideways)
+    {
         var me = car.BodyAt(from);
         var pool = CarPooler.Instance;
         if (pool != null && pool.IsAlive)
@@ -29,50 +38,52 @@ internal static class TrafficSpacing
                     continue;
                 var other = go.GetComponent<TrafficDrive>();
                 if (other != null)
-                    Keep(car, me, from, ref to, other.Body, other.speed);
+                    Keep(car, me, from, ref to, other.Body, other.speed, sideways);
             }
         }
         var gm = GameManager.Instance;
         if (gm != null && gm.IsAlive)
         {
             // The road has already moved this step, so the player's car stands where it will be drawn.
-            KeepOff(car, me, from, ref to, gm.myCar, gm.dr != null && gm.dr.IsAlive ? gm.dr.speed : 0f);
-            KeepOffRival(car, me, from, ref to, gm.oppo1);
-            KeepOffRival(car, me, from, ref to, gm.oppo2);
+            KeepOff(car, me, from, ref to, gm.myCar, gm.dr != null && gm.dr.IsAlive ? gm.dr.speed : 0f, sideways);
+            KeepOffRival(car, me, from, ref to, gm.oppo1, sideways);
+            KeepOffRival(car, me, from, ref to, gm.oppo2, sideways);
         }
-        return to;
     }
 
-    private static void KeepOffRival(TrafficDrive car, in CarFootprint me, Vector3 from, ref Vector3 to, GameObject? rival)
+    private static void KeepOffRival(TrafficDrive car, in CarFootprint me, Vector3 from, ref Vector3 to, GameObject? rival, bool sideways)
     {
         var ai = rival != null && !rival.IsDestroyed ? rival.GetComponent<AIDrive>() : null;
         if (ai != null)
-            KeepOff(car, me, from, ref to, rival, ai.speed);
+            KeepOff(car, me, from, ref to, rival, ai.speed, sideways);
     }
 
-    private static void KeepOff(TrafficDrive car, in CarFootprint me, Vector3 from, ref Vector3 to, GameObject? other, float otherSpeed)
+    private static void KeepOff(TrafficDrive car, in CarFootprint me, Vector3 from, ref Vector3 to, GameObject? other, float otherSpeed, bool sideways)
     {
         if (other != null && !other.IsDestroyed && other.ActiveInHierarchy && CarFootprint.Of(other, out var o))
-            Keep(car, me, from, ref to, o, otherSpeed);
+            Keep(car, me, from, ref to, o, otherSpeed, sideways);
     }
 
-    private static void Keep(TrafficDrive car, in CarFootprint me, Vector3 from, ref Vector3 to, in CarFootprint o, float otherSpeed)
+    private static void Keep(TrafficDrive car, in CarFootprint me, Vector3 from, ref Vector3 to, in CarFootprint o, float otherSpeed, bool sideways)
     {
         float sideToSide = me.HalfWidth + o.HalfWidth;
         float endToEnd = me.HalfLength + o.HalfLength;
-        if (MathF.Abs(to.X - o.X) >= sideToSide || MathF.Abs(to.Z - o.Z) >= endToEnd)
-            return;
         int way = car.sensorYon;
         bool ahead = (o.Z - from.Z) * way > 0f;
-        if (MathF.Abs(from.X - o.X) >= sideToSide)
+        if (sideways)
         {
             // Moving across into it: the lane change waits. Alongside a car that is level or ahead, it
             // also drops back, so the change goes on behind that car instead of both waiting for ever.
-            to.X = from.X;
-            if (ahead || o.Z == from.Z)
-                car.DropBack();
+            if (MathF.Abs(from.X - o.X) >= sideToSide && MathF.Abs(to.X - o.X) < sideToSide && MathF.Abs(from.Z - o.Z) < endToEnd)
+            {
+                to.X = from.X;
+                if (ahead || o.Z == from.Z)
+                    car.DropBack();
+            }
             return;
         }
+        if (MathF.Abs(to.X - o.X) >= sideToSide || MathF.Abs(to.Z - o.Z) >= endToEnd)
+            return;
         // In its lane: only the car behind gives way; one driving into this car is its own matter.
         if (!ahead)
             return;
