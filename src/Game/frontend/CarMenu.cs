@@ -111,7 +111,7 @@ public sealed partial class CarMenu : Behaviour
         if (bill == null)
             return;
         if (level > PaidMaximum - 1)
-            bill.Text = "FULL";
+            bill.Text = PriceTag.Full;
         else
             bill.SetNumber(level * 100 + 100);
     }

@@ -91,9 +91,13 @@ public static partial class GarageContent
         var buy = UiBuilder.Button(panel, caption + "Buy", Anchors.TopLeft, Anchors.TopLeft, new Vector2(508f, y + 26f), new Vector2(152f, 88f), Gold);
         buy.OnClick += paid;
         Answers(buy.GameObject);
-        UiBuilder.Icon(buy.Transform, caption + "BuyIcon", Anchors.Left, new Vector2(32f, 0f), 30f, UiShape.Diamond, Color.Rgb(40, 30, 10));
+        var icon = UiBuilder.Icon(buy.Transform, caption + "BuyIcon", Anchors.Left, new Vector2(32f, 0f), 30f, UiShape.Diamond, Color.Rgb(40, 30, 10));
         bill = UiBuilder.Text(buy.Transform, caption + "Bill", Anchors.Right, Anchors.Right, new Vector2(-18f, 0f), new Vector2(104f, 70f),
             "0", 36f, Color.White, TextAlignX.Right);
+        var tag = buy.GameObject.AddComponent<PriceTag>();
+        tag.bill = bill;
+        tag.diamond = icon;
+        tag.fullOffset = new Vector2(-6f, 0f);
         paidButton = buy.GameObject;
 
         var gift = UiBuilder.Button(panel, caption + "Free", Anchors.TopLeft, Anchors.TopLeft, new Vector2(508f, y + 26f), new Vector2(152f, 88f), Video);
