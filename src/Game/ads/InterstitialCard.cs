@@ -60,7 +60,7 @@ public sealed class InterstitialCard
         ctaText = UiBuilder.Text(cta.Transform, "AdCallToActionText", Anchors.Center, Anchors.Center, Vector2.Zero, new Vector2(480f, 104f), "", 44f,
             Color.White);
 
-        wait = new CountdownRing(Root.Transform, "AdCloseWait", Anchors.TopRight, new Vector2(-110f, 90f), 110f, Color.White);
+        wait = new CountdownRing(Root.Transform, "AdCloseWait", Anchors.TopRight, new Vector2(-380f, 84f), 100f, Color.White);
         close = new AdCloseButton(Root.Transform, "AdClose", Anchors.TopRight, new Vector2(-48f, 40f), onClose);
         Root.SetActive(false);
     }
@@ -92,11 +92,12 @@ public sealed class InterstitialCard
 
     public void Tick(HouseAdScreen screen)
     {
+        // The close button is there from the start, dimmed, with the seconds until it works beside it.
         bool live = screen.CloseActive;
         if (wait.Root.GameObject.ActiveSelf == live)
             wait.Root.GameObject.SetActive(!live);
-        if (close.GameObject.ActiveSelf != live)
-            close.GameObject.SetActive(live);
+        close.Button.Interactable = live;
+        close.Button.Rect.Alpha = live ? 1f : 0.45f;
         if (!live)
             wait.Show(screen.SecondsLeft, screen.Duration);
         // Speed lines streak leftwards across the header.
