@@ -9,24 +9,24 @@ namespace Laneweaver.Tests.Window;
 [Collection(RaylibCollection.Name)]
 public sealed class MenuCaptureTests(RaylibWindow window, ITestOutputHelper output)
 {
-    // Picture, language, presses from the main screen before the capture ("key:" taps a key, "hover:" puts the pointer on a control).
+    // Picture, language, career level, presses from the main screen before the capture ("key:" taps a key, "hover:" puts the pointer on a control).
     [WindowTheory]
-    [InlineData("menu-main", "en", "")]
-    [InlineData("menu-drawer", "en", "EkstraBtn")]
-    [InlineData("menu-garage", "en", "AnaToCarBtn")]
-    [InlineData("menu-modes", "en", "AnaToCarBtn NextToGameBtn")]
-    [InlineData("menu-modes-tr", "tr", "AnaToCarBtn NextToGameBtn")]
-    [InlineData("menu-settings", "en", "SettingsBtn")]
-    [InlineData("menu-missions", "ru", "MissionMenuBtn")]
-    [InlineData("menu-othergames", "fr", "EkstraBtn OtherGamesBtn")]
-    [InlineData("menu-hover", "en", "hover:SettingsBtn")]
-    [InlineData("menu-focus", "de", "AnaToCarBtn NextToGameBtn key:Down key:Right")]
-    public void MenuScreensAndPanelsAreCaptured(string name, string language, string presses)
+    [InlineData("menu-main", "en", 1, "")]
+    [InlineData("menu-drawer", "en", 1, "EkstraBtn")]
+    [InlineData("menu-garage", "en", 1, "AnaToCarBtn")]
+    [InlineData("menu-modes", "en", 4, "AnaToCarBtn NextToGameBtn")]
+    [InlineData("menu-modes-tr", "tr", 2, "AnaToCarBtn NextToGameBtn")]
+    [InlineData("menu-settings", "en", 1, "SettingsBtn")]
+    [InlineData("menu-missions", "ru", 1, "MissionMenuBtn")]
+    [InlineData("menu-othergames", "fr", 1, "EkstraBtn OtherGamesBtn")]
+    [InlineData("menu-hover", "en", 1, "hover:SettingsBtn")]
+    [InlineData("menu-focus", "de", 6, "AnaToCarBtn NextToGameBtn key:Down key:Right")]
+    public void MenuScreensAndPanelsAreCaptured(string name, string language, int level, string presses)
     {
         string path = RendererTests.Shot(name + ".png");
         window.Run(() =>
         {
-            using var f = new MenuFixture(language, saved: [("levelCount", 2), ("overtake", 12), ("best1", 18450), ("money", 2350)]);
+            using var f = new MenuFixture(language, saved: [("levelCount", 2), ("overtake", 12), ("best1", 18450), ("money", 2350), ("level", level)]);
             f.Host.FrameSeconds = 1f / 60f;
             f.Host.World.Input.ScreenWidth = RaylibWindow.Width;
             f.Host.World.Input.ScreenHeight = RaylibWindow.Height;

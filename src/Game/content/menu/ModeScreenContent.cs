@@ -164,10 +164,13 @@ public static class ModeScreenContent
 
     private static GameObject Police(Transform p)
     {
+        // A police car from above: white body, dark windscreen, the light bar across the roof.
         var o = Picture(p, "PoliceImg");
-        UiBuilder.Panel(o.Transform, "PoliceBar", Anchors.Center, Anchors.Center, new Vector2(0f, 20f), new Vector2(250f, 70f), Color.Rgb(30, 34, 48), 30f);
-        UiBuilder.Icon(o.Transform, "PoliceRed", Anchors.Center, new Vector2(-62f, 20f), 90f, UiShape.Circle, HudStyle.HealthRed);
-        UiBuilder.Icon(o.Transform, "PoliceBlue", Anchors.Center, new Vector2(62f, 20f), 90f, UiShape.Circle, HudStyle.PoliceBlue);
+        var body = UiBuilder.Panel(o.Transform, "PoliceBody", Anchors.Center, Anchors.Center, Vector2.Zero, new Vector2(120f, 210f), Color.White, 34f).Transform;
+        UiBuilder.Panel(body, "PoliceStripe", Anchors.Center, Anchors.Center, new Vector2(0f, 40f), new Vector2(120f, 26f), HudStyle.PoliceBlue, 0f);
+        UiBuilder.Panel(body, "PoliceGlass", Anchors.Top, Anchors.Top, new Vector2(0f, 36f), new Vector2(96f, 40f), Color.Rgb(30, 40, 70), 12f);
+        UiBuilder.Panel(body, "PoliceRed", Anchors.Center, Anchors.Right, new Vector2(0f, -10f), new Vector2(46f, 24f), HudStyle.HealthRed, 8f);
+        UiBuilder.Panel(body, "PoliceBlue", Anchors.Center, Anchors.Left, new Vector2(0f, -10f), new Vector2(46f, 24f), HudStyle.PoliceBlue, 8f);
         return o;
     }
 
