@@ -36,6 +36,7 @@ public static class BotBench
         foreach (var mode in Modes)
         {
             var tally = new int[Enum.GetValues<DriveEnd>().Length];
+            var reasons = new SortedDictionary<string, int>(StringComparer.Ordinal);
             double endSum = 0, healthSum = 0, scoreSum = 0, diaSum = 0, sim = 0, wall = 0;
             long bytes = 0, frames = 0;
             int hits = 0;
@@ -43,6 +44,8 @@ public static class BotBench
             {
                 var r = Drive(mode, seed, options.FrameSeconds, options.DriveSeconds);
                 tally[(int)r.End]++;
+                if (r.End == DriveEnd.Failed)
+                    reasons[r.Reason] = reasons.GetValueOrDefault(r.Reason) + 1;
                 endSum += r.EndAt;
                 healthSum += r.Health;
                 scoreSum += r.Score;
@@ -57,6 +60,8 @@ public static class BotBench
             int open = tally[(int)DriveEnd.Running] + tally[(int)DriveEnd.Ending] + tally[(int)DriveEnd.NotStarted];
             Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                 $"  {mode.Name,-24} {tally[(int)DriveEnd.Won],4} {tally[(int)DriveEnd.Failed],5} {tally[(int)DriveEnd.Wrecked],6} {open,5} {hits,5} {endSum / n,7:0.0} {healthSum / n,7:0.0} {scoreSum / n,7:0} {diaSum / n,5:0} {sim / wall,9:0} {(frames > 0 ? bytes / (double)frames : 0),8:0.0}"));
+            foreach (var (reason, count) in reasons)
+                Console.WriteLine($"      failed {count}x: \"{reason}\"");
         }
         Figures.Note("won/fail/wreck: how the drive ended; open: still going at the time limit; hits: times the car body met another car's");
         Figures.Note("end s: simulated seconds to the end (or the limit); health, score and dia (diamonds) at the end, averaged");
@@ -66,6 +71,7 @@ public static class BotBench
     private sealed class Result
     {
         public DriveEnd End;
+        public string Reason = "";
         public double EndAt, Simulated, Wall, Score;
         public int Health, Diamonds, Hits, SteadyFrames;
         public long SteadyBytes;
@@ -120,6 +126,7 @@ public static class BotBench
             if (r.EndAt == 0)
                 r.EndAt = r.Simulated;
             r.Score = m.score;
+            r.Reason = m.failInfoText?.Text ?? "";
             r.Diamonds = m.dia;
         }
         var hud = GameCanvas.Instance;

@@ -6,8 +6,9 @@ namespace Laneweaver.Game;
 /// <summary>
 /// A seeded autopilot for headless runs, soak runs and showing the game. It looks down every lane
 /// with a ray, keeps to a lane with room ahead, changes to a neighbouring lane with more room when
-/// the way is clear alongside, brakes when boxed in, takes nitro on an open road and swerves for
-/// pickups it can reach safely. It drives through the held flags of <see cref="PlayerController"/>,
+/// the way is clear alongside, passes through an oncoming lane only with time to spare, slows to
+/// follow a car it cannot pass, takes nitro on an open road, swerves for pickups it can reach safely
+/// and steers away from a police car that has caught up. It drives through the held flags of <see cref="PlayerController"/>,
 /// the same ones the on-screen buttons set, so the car behaves exactly as under a player's hands.
 /// Nothing is allocated per frame.
 /// </summary>
@@ -22,26 +23,28 @@ public sealed class Autopilot : Behaviour
     public float reach = 150f;
 
     /// <summary>Seconds to contact below which the lane ahead counts as closing in.</summary>
-    public float switchTime = 2.2f;
-
-    /// <summary>Seconds to contact below which the car brakes when it has nowhere to go.</summary>
-    public float brakeTime = 1.4f;
+    public float switchTime = 3f;
 
     /// <summary>Open road needed ahead before the nitro goes on.</summary>
-    public float nosRoom = 70f;
+    public float nosRoom = 55f;
 
     private const float RayHeight = 0.6f;
-    private const float Behind = 7f; // the rays start this far behind the car, so they also see a car alongside
+    private const float Behind = 13f; // the rays start this far behind the car, so they also see a bus alongside
     private const float SideGap = 2.5f; // room kept to a car alongside before moving over
     private const float SteerLead = 0.3f; // seconds of sideways motion the steering allows for
     private const float SteerDeadBand = 0.2f;
     private const float MinRoom = 6f; // room needed ahead in a lane before moving into it, plus a part of the speed
     private const float PedalSeconds = 0.3f;
+    private const float HeldUpRoom = 30f; // a car closer than this (plus a part of the speed) holds us up
     private const float FollowGap = 5f;
     private const float FollowSeconds = 0.4f;
     private const float UnseenOncoming = 25f; // the speed assumed for an oncoming car beyond the ray
-    private const float EnterOncoming = 6f; // seconds to the next oncoming car needed to move into its lane
-    private const float LeaveOncoming = 4f; // and below which the lane is left again
+    private const float OncomingReach = 250f;
+    private const float PickupReach = 100f;
+    private const float PoliceWatch = 30f; // how far behind the police is watched
+    private const float PoliceClear = 4f; // a lane this far across from the police is out of its reach
+    private const float EnterOncoming = 3.4f; // seconds to the next oncoming car needed to move into its lane
+    private const float LeaveOncoming = 2.2f; // and below which the lane is left again
 
     private static readonly float[] ThreeLanes = [-4f, 0f, 4f];
     private static readonly float[] TwoLanes = [-2f, 2f];
@@ -115,7 +118,10 @@ public sealed class Autopilot : Behaviour
         float dt = Time.DeltaTime;
         float sideSpeed = dt > 0f ? (x - lastX) / dt : 0f;
         lastX = x;
-        if (!gm.isStart || gm.isFinish || car.isBroken)
+        // After the end the drive's own rules hold the controls (the finish puts the brake on).
+        if (gm.isFinish || car.isBroken)
+            return;
+        if (!gm.isStart)
         {
             Hold(pc, false, false, false, false, false);
             return;
@@ -128,22 +134,26 @@ public sealed class Autopilot : Behaviour
         target = ChooseLane(car, here);
 
         // The pedals answer to the closest body in the car's own path (a car cutting in included) and
-        // in the lane it is moving to. A brake once begun is held until the gap stops closing, as a
-        // short dab would start the brake's build-up again each time.
-        PathAhead(car, out float pathRoom, out float pathContact);
-        float soonest = MathF.Min(pathContact, contact[target]);
-        float nearest = MathF.Min(pathRoom, room[target]);
-        // Following a car, keep a gap that grows with speed: it may brake hard any moment.
-        float keep = FollowGap + FollowSeconds * car.speed;
-        bool brakeNow = soonest < brakeTime || nearest < 0.5f * keep || (brake && (soonest < switchTime || nearest < 0.7f * keep));
-        bool coast = !brakeNow && (soonest < switchTime || nearest < keep);
+        // in the lane it is moving to: slow down just enough to end up a safe gap behind it at its
+        // speed. Coasting sheds speed at a rate the engine level sets; beyond that it takes the brake,
+        // and a brake once begun is held a little, as a dab would start its build-up again each time.
+        PathAhead(car, out float pathRoom, out float pathClosing, out bool headOn);
+        float targetClosing = contact[target] > 0f && !float.IsPositiveInfinity(contact[target]) ? room[target] / contact[target] : 0f;
+        // Braking for an oncoming car only slows the way out of its lane (steering is slower at low speed).
+        float needPath = headOn && target != here ? 0f : Deceleration(car, pathRoom, pathClosing);
+        float needLane = target != here ? Deceleration(car, room[target], targetClosing) : 0f;
+        float need = MathF.Max(needPath, needLane);
+        float coastRate = car.ivmeRate / 5f / Time.FixedDeltaTime;
+        bool brakeNow = need > 0.9f * coastRate || (brake && need > 0.3f * coastRate);
+        bool coast = !brakeNow && need > 0.4f * coastRate;
         // A foot does not dance: the gas goes back on only after a moment (a brake is never held back).
         pedalWait -= dt;
         if (!brakeNow && !coast && !gas && pedalWait > 0f)
             coast = true;
         if ((brakeNow || coast) && gas)
             pedalWait = PedalSeconds;
-        bool open = room[target] >= nosRoom && contact[target] > 4f && MathF.Abs(lanes[target] - x) < 0.5f;
+        // Nitro on an open road, and to get a pass through the oncoming lane over with.
+        bool open = (room[target] >= nosRoom && contact[target] > 4f && MathF.Abs(lanes[target] - x) < 0.5f) || (oncoming[here] && pathRoom > 20f);
         bool wantNos = !brakeNow && !coast && open && car.nosTime > 0.3f && car.speed < car.maxNosSpeed - 1f;
         float aim = lanes[target] - (x + sideSpeed * SteerLead);
         Hold(pc, !brakeNow && !coast, brakeNow, wantNos, aim < -SteerDeadBand, aim > SteerDeadBand);
@@ -161,14 +171,16 @@ public sealed class Autopilot : Behaviour
         float speed = car.speed;
         for (int i = 0; i < lanes.Length; i++)
         {
-            room[i] = reach;
+            // Oncoming cars close in fast, so their lanes are watched further ahead.
+            float look = oncoming[i] ? OncomingReach : reach;
+            room[i] = look;
             sideClear[i] = true;
             // Beyond the ray an oncoming car may be on its way; a lane of our own direction is open.
-            contact[i] = oncoming[i] ? reach / (speed + UnseenOncoming) : float.PositiveInfinity;
+            contact[i] = oncoming[i] ? look / (speed + UnseenOncoming) : float.PositiveInfinity;
             var origin = new Vector3(lanes[i], RayHeight, rear - Behind);
             for (int cast = 0; cast < 4; cast++)
             {
-                float length = front + reach - origin.Z;
+                float length = front + look - origin.Z;
                 if (length <= 0f || !Physics.Raycast(origin, Vector3.UnitZ, out var hit, length))
                     break;
                 if (IsPartOf(hit.Transform, car.Transform))
@@ -195,22 +207,36 @@ public sealed class Autopilot : Behaviour
         }
     }
 
-    /// <summary>The nearest body ahead across the car's own width, wherever the car is between the lanes.</summary>
-    private void PathAhead(PlayerDrive car, out float gap, out float seconds)
+    /// <summary>The nearest body ahead across the car's own width, wherever the car is between the lanes, and how fast it comes closer.</summary>
+    private void PathAhead(PlayerDrive car, out float gap, out float closing, out bool headOn)
     {
         var p = car.Transform.Position;
         float front = p.Z + halfLength;
         gap = reach;
-        seconds = float.PositiveInfinity;
+        closing = 0f;
+        headOn = false;
         for (int k = -1; k <= 1; k++)
         {
             var origin = new Vector3(p.X + k * halfWidth, RayHeight, front + 0.05f);
             if (!Physics.Raycast(origin, Vector3.UnitZ, out var hit, reach) || hit.Distance >= gap)
                 continue;
             gap = hit.Distance;
-            float closing = car.speed - ForwardSpeed(hit.GameObject);
-            seconds = closing > 0.1f ? gap / closing : float.PositiveInfinity;
+            float other = ForwardSpeed(hit.GameObject);
+            closing = car.speed - other;
+            headOn = other < 0f;
         }
+    }
+
+    /// <summary>The slowing (units per second each second) that ends a gap closing this fast at the gap kept behind a car.</summary>
+    private static float Deceleration(PlayerDrive car, float gap, float closing)
+    {
+        // Following a car, keep a gap that grows with speed: it may brake hard any moment.
+        float keep = FollowGap + FollowSeconds * car.speed;
+        if (gap < 0.5f * keep)
+            return float.PositiveInfinity;
+        if (closing <= 0f)
+            return 0f;
+        return closing * closing / (2f * MathF.Max(gap - keep, 0.5f));
     }
 
     private int ChooseLane(PlayerDrive car, int here)
@@ -227,8 +253,20 @@ public sealed class Autopilot : Behaviour
         // A car ahead on our side can be followed; an oncoming one must be left, so such a lane is
         // entered only with time to spare and left as soon as it shows a car.
         bool mustLeave = oncoming[here] && contact[here] < LeaveOncoming;
-        if (!mustLeave && !oncoming[here] && contact[here] >= switchTime && room[here] >= minRoom)
-            return Pickup(car, here);
+        // Room enough ahead, or held up behind a slower car with a better lane beside?
+        bool heldUp = room[here] < HeldUpRoom + 0.5f * car.speed;
+        if (!mustLeave)
+        {
+            int away = AwayFromPolice(car, here, minRoom);
+            if (away != here)
+                return away;
+        }
+        if (!mustLeave && !oncoming[here] && contact[here] >= switchTime)
+        {
+            int pickup = Pickup(car, here);
+            if (pickup != here || !heldUp)
+                return pickup;
+        }
         int best = here;
         float bestValue = mustLeave ? float.NegativeInfinity : Value(here);
         int first = rng.Next(2) == 0 ? -1 : 1;
@@ -238,6 +276,9 @@ public sealed class Autopilot : Behaviour
             int n = here + (side == 0 ? first : -first);
             if (n < 0 || n >= lanes.Length || !sideClear[n])
                 continue;
+            // From an oncoming lane the only way is back towards our side (the oncoming lanes lie left).
+            if (oncoming[here] && n < here)
+                continue;
             if (oncoming[n] ? contact[n] < EnterOncoming || room[n] < minRoom : room[n] < minRoom && !mustLeave)
                 continue;
             float v = Value(n);
@@ -245,6 +286,46 @@ public sealed class Autopilot : Behaviour
             {
                 best = n;
                 bestValue = v;
+            }
+        }
+        if (best == here && heldUp && !oncoming[here])
+        {
+            // Nothing better on our side: pass through an oncoming lane that is clear for long enough.
+            for (int d = -1; d <= 1; d += 2)
+            {
+                int n = here + d;
+                if (n >= 0 && n < lanes.Length && oncoming[n] && sideClear[n] && contact[n] >= EnterOncoming && room[n] > room[here] + 20f)
+                    best = n;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// The police close behind holds the car at a crawl by contact; a lane further from it across
+    /// the road gets away. Here when there is no police close or no way out.
+    /// </summary>
+    private int AwayFromPolice(PlayerDrive car, int here, float minRoom)
+    {
+        var police = PoliceDrive.Instance;
+        if (police == null || !police.IsAlive || !police.GameObject.ActiveInHierarchy)
+            return here;
+        var p = police.Transform.Position;
+        float dz = p.Z - car.Transform.Position.Z;
+        if (dz < -PoliceWatch || dz > halfLength * 2f || MathF.Abs(lanes[here] - p.X) >= PoliceClear)
+            return here;
+        int best = here;
+        float bestApart = MathF.Abs(lanes[here] - p.X);
+        for (int d = -1; d <= 1; d += 2)
+        {
+            int n = here + d;
+            if (n < 0 || n >= lanes.Length || !sideClear[n] || room[n] < minRoom || oncoming[n])
+                continue;
+            float apart = MathF.Abs(lanes[n] - p.X);
+            if (apart > bestApart + 1f)
+            {
+                best = n;
+                bestApart = apart;
             }
         }
         return best;
@@ -263,7 +344,7 @@ public sealed class Autopilot : Behaviour
         if (pool == null || !pool.IsAlive || pool.pooledObjects == null)
             return here;
         float z0 = car.Transform.Position.Z + halfLength + 8f;
-        float bestZ = z0 + 70f;
+        float bestZ = z0 + PickupReach;
         int best = here;
         var objects = pool.pooledObjects;
         for (int i = 0; i < objects.Count; i++)
@@ -274,16 +355,22 @@ public sealed class Autopilot : Behaviour
             var p = o.Transform.Position;
             if (p.Z < z0 || p.Z >= bestZ)
                 continue;
+            // Up to two lanes over, one lane at a time; both lanes must have room to beyond it.
             int lane = Nearest(p.X);
-            if (Math.Abs(lane - here) > 1 || !sideClear[lane] || contact[lane] < switchTime + 1f || room[lane] < p.Z - z0 + 15f)
+            if (Math.Abs(lane - here) > 2)
                 continue;
-            if (oncoming[lane] && contact[lane] < EnterOncoming)
+            int next = here + Math.Sign(lane - here);
+            float distance = p.Z - z0;
+            if (!sideClear[next] || !RoomFor(next, distance) || !RoomFor(lane, distance))
                 continue;
             bestZ = p.Z;
-            best = lane;
+            best = next;
         }
         return best;
     }
+
+    private bool RoomFor(int lane, float distance) =>
+        contact[lane] >= switchTime && room[lane] >= distance + 15f && (!oncoming[lane] || contact[lane] >= EnterOncoming);
 
     private static bool Wanted(GameObject o, PlayerDrive car)
     {
