@@ -8,7 +8,8 @@ namespace Laneweaver.Game;
 /// The driver of one traffic car. Placed by the car pool, it reads its lane and direction from where
 /// it was put, picks a top speed, drives along the road, looks ahead for traffic and either brakes
 /// behind it or changes lane, and goes back to the pool at a limit volume travelling with the player.
-/// Speed changes are fixed amounts per physics step.
+/// Speed changes are fixed amounts per physics step. A lane change starts only into a free lane, and
+/// no step moves the car into another (<see cref="TrafficSpacing"/>).
 /// </summary>
 public sealed class TrafficDrive : Behaviour
 {
@@ -438,12 +439,11 @@ public sealed class TrafficDrive : Behaviour
     /// </summary>
     private bool CanChangeLane(TrafficDrive? ahead)
     {
-        if (!CarFootprint.Of(GameObject, out var me))
-            return true;
-        if (ahead != null && CarFootprint.Of(ahead.GameObject, out var there))
+        var me = Body;
+        if (ahead != null)
         {
             float closing = (speed - ahead.speed) * sensorYon;
-            if (closing > 0f && me.GapAlong(there) < closing * LaneClearSeconds)
+            if (closing > 0f && me.GapAlong(ahead.Body) < closing * LaneClearSeconds)
                 return false;
         }
         return RoadSpace.IsClear(me.At(targetX), speed, LaneMargin, LaneChangeSeconds, GameObject);
