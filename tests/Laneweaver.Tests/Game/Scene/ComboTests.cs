@@ -116,6 +116,26 @@ public class ComboTests
     }
 
     [Fact]
+    public void WithNoPopupToSpareTheNearMissStillCountsAndScores()
+    {
+        using var f = new GameSceneFixture(2, 0, 1).Launched();
+        var pool = ObjectPooler.Instance!;
+        foreach (var row in pool.itemsToPool)
+            row.shouldExpand = false;
+        var popups = pool.pooledObjects.Where(o => o.CompareTag("Makas")).ToList();
+        foreach (var p in popups)
+            p.SetActive(true);
+        f.HoldSpeed(0f, 120f);
+        f.PlaceTraffic(-3f, 0f);
+        f.Host.RunFrames(2);
+        Assert.Equal(1, f.Manager.makasCount);
+        Assert.Equal(popups.Count, pool.pooledObjects.Count(o => o.CompareTag("Makas")));
+        f.Host.RunFrames(Frames(1f));
+        Assert.Equal(100f, f.Manager.score);
+        Assert.All(popups, p => Assert.True(p.ActiveSelf));
+    }
+
+    [Fact]
     public void NearMissesWithTheirPopupsAndPointsAllocateNothing()
     {
         using var f = new GameSceneFixture(2, 0, 1).Launched();
