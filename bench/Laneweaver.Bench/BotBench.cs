@@ -30,15 +30,15 @@ public static class BotBench
     public static void Run(BenchOptions options)
     {
         Figures.Title($"bot: the autopilot drives each mode, seeds 1..{options.Drives}, at most {options.DriveSeconds:0} s a drive");
-        Console.WriteLine($"  {"mode",-24} {"won",4} {"fail",5} {"wreck",6} {"open",5} {"hits",5} {"end s",7} {"health",7} {"score",7} {"dia",5} {"sim/wall",9} {"B/frame",8}");
+        Console.WriteLine($"  {"mode",-24} {"won",4} {"fail",5} {"wreck",6} {"open",5} {"hits",5} {"end s",7} {"health",7} {"score",7} {"dia",5} {"count",6} {"paid",6} {"sim/wall",9} {"B/frame",8} {"alloc",6}");
         // One short drive first, so the timed ones run optimised code.
         Drive(Modes[0], 1, options.FrameSeconds, 10f);
         foreach (var mode in Modes)
         {
             var tally = new int[Enum.GetValues<DriveEnd>().Length];
             var reasons = new SortedDictionary<string, int>(StringComparer.Ordinal);
-            double endSum = 0, healthSum = 0, scoreSum = 0, diaSum = 0, sim = 0, wall = 0;
-            long bytes = 0, frames = 0;
+            double endSum = 0, healthSum = 0, scoreSum = 0, diaSum = 0, countSum = 0, paidSum = 0, sim = 0, wall = 0;
+            long bytes = 0, frames = 0, allocating = 0;
             int hits = 0;
             for (int seed = 1; seed <= options.Drives; seed++)
             {
@@ -50,22 +50,52 @@ public static class BotBench
                 healthSum += r.Health;
                 scoreSum += r.Score;
                 diaSum += r.Diamonds;
+                countSum += r.Count;
+                paidSum += r.Paid;
                 sim += r.Simulated;
                 wall += r.Wall;
                 bytes += r.SteadyBytes;
                 frames += r.SteadyFrames;
+                allocating += r.AllocatingFrames;
                 hits += r.Hits;
             }
             int n = options.Drives;
             int open = tally[(int)DriveEnd.Running] + tally[(int)DriveEnd.Ending] + tally[(int)DriveEnd.NotStarted];
             Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"  {mode.Name,-24} {tally[(int)DriveEnd.Won],4} {tally[(int)DriveEnd.Failed],5} {tally[(int)DriveEnd.Wrecked],6} {open,5} {hits,5} {endSum / n,7:0.0} {healthSum / n,7:0.0} {scoreSum / n,7:0} {diaSum / n,5:0} {sim / wall,9:0} {(frames > 0 ? bytes / (double)frames : 0),8:0.0}"));
+                $"  {mode.Name,-24} {tally[(int)DriveEnd.Won],4} {tally[(int)DriveEnd.Failed],5} {tally[(int)DriveEnd.Wrecked],6} {open,5} {hits,5} {endSum / n,7:0.0} {healthSum / n,7:0.0} {scoreSum / n,7:0} {diaSum / n,5:0} {countSum / n,6:0.0} {paidSum / n,6:0} {sim / wall,9:0} {(frames > 0 ? bytes / (double)frames : 0),8:0.0} {allocating,6}"));
             foreach (var (reason, count) in reasons)
                 Console.WriteLine($"      failed {count}x: \"{reason}\"");
         }
+        OwnAllocations(options.FrameSeconds);
         Figures.Note("won/fail/wreck: how the drive ended; open: still going at the time limit; hits: times the car body met another car's");
-        Figures.Note("end s: simulated seconds to the end (or the limit); health, score and dia (diamonds) at the end, averaged");
-        Figures.Note("sim/wall: simulated seconds per wall second; B/frame: bytes allocated per frame from 5 s to the end");
+        Figures.Note("end s: simulated seconds to the end (or the limit); health, score, dia (diamonds), count (the mission counter)");
+        Figures.Note("and paid (\"money\" after the results panel) at the end, averaged");
+        Figures.Note("sim/wall: simulated seconds per wall second; B/frame: bytes allocated per frame from 5 s to the end;");
+        Figures.Note("alloc: frames of all drives of the mode that allocated at all in that time (events such as a new difficulty step)");
+    }
+
+    /// <summary>What the autopilot itself allocates: one more of its frame steps after every frame of a drive, measured alone.</summary>
+    private static void OwnAllocations(float frameSeconds)
+    {
+        using var host = new HeadlessHost(seed: 1, frameSeconds: frameSeconds);
+        GameScenes.Register(host.World);
+        host.Store.SetInt("GameMode", 3);
+        host.Store.SetInt("raceCar", 0);
+        host.Load(GameScenes.Game);
+        var bot = Autopilot.Attach(1)!;
+        long bytes = 0;
+        int calls = 0;
+        for (int i = 0; i < (int)(60f / frameSeconds); i++)
+        {
+            host.World.Step(frameSeconds);
+            if (i * frameSeconds < DriveBench.SteadyFrom)
+                continue;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            bot.Update();
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            calls++;
+        }
+        Console.WriteLine($"  the autopilot's own step, two-way endless from 5 s to 60 s: {bytes} bytes in {calls} calls");
     }
 
     private sealed class Result
@@ -73,7 +103,7 @@ public static class BotBench
         public DriveEnd End;
         public string Reason = "";
         public double EndAt, Simulated, Wall, Score;
-        public int Health, Diamonds, Hits, SteadyFrames;
+        public int Health, Diamonds, Count, Paid, Hits, SteadyFrames, AllocatingFrames;
         public long SteadyBytes;
     }
 
@@ -106,6 +136,8 @@ public static class BotBench
             {
                 r.SteadyBytes += used;
                 r.SteadyFrames++;
+                if (used > 0)
+                    r.AllocatingFrames++;
             }
             bool now = gm.dr != null && gm.dr.IsAlive && CarOverlap.Count(gm.dr) > 0;
             if (now && !touching)
@@ -128,6 +160,8 @@ public static class BotBench
             r.Score = m.score;
             r.Reason = m.failInfoText?.Text ?? "";
             r.Diamonds = m.dia;
+            r.Count = m.count;
+            r.Paid = host.Store.GetInt("money");
         }
         var hud = GameCanvas.Instance;
         r.Health = hud != null && hud.IsAlive ? hud.health : 0;

@@ -45,6 +45,7 @@ public sealed class Autopilot : Behaviour
     private const float PoliceClear = 4f; // a lane this far across from the police is out of its reach
     private const float EnterOncoming = 3.4f; // seconds to the next oncoming car needed to move into its lane
     private const float LeaveOncoming = 2.2f; // and below which the lane is left again
+    private const float OncomingMargin = 2f; // seconds in hand after picking something up in an oncoming lane
 
     private static readonly float[] ThreeLanes = [-4f, 0f, 4f];
     private static readonly float[] TwoLanes = [-2f, 2f];
@@ -361,7 +362,7 @@ public sealed class Autopilot : Behaviour
                 continue;
             int next = here + Math.Sign(lane - here);
             float distance = p.Z - z0;
-            if (!sideClear[next] || !RoomFor(next, distance) || !RoomFor(lane, distance))
+            if (!sideClear[next] || !RoomFor(next, distance, car.speed) || !RoomFor(lane, distance, car.speed))
                 continue;
             bestZ = p.Z;
             best = next;
@@ -369,8 +370,10 @@ public sealed class Autopilot : Behaviour
         return best;
     }
 
-    private bool RoomFor(int lane, float distance) =>
-        contact[lane] >= switchTime && room[lane] >= distance + 15f && (!oncoming[lane] || contact[lane] >= EnterOncoming);
+    // In an oncoming lane the pickup must be reached, and the lane left again, before the next car arrives.
+    private bool RoomFor(int lane, float distance, float speed) =>
+        room[lane] >= distance + 15f
+        && (oncoming[lane] ? contact[lane] >= distance / MathF.Max(speed, 10f) + OncomingMargin : contact[lane] >= switchTime);
 
     private static bool Wanted(GameObject o, PlayerDrive car)
     {
