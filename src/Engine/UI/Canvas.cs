@@ -38,9 +38,6 @@ public sealed class Canvas : Component
     /// <summary>Its controls take the keyboard and gamepad focus (menus; not the drive, whose keys steer).</summary>
     public bool Navigable { get; set; }
 
-    /// <summary>While it shows, Left and Right belong to the screen itself (the garage's car arrows): the focus moves up and down only.</summary>
-    public bool KeepsLeftRight { get; set; }
-
     /// <summary>Window pixels per reference pixel, from the last layout.</summary>
     public float ScaleFactor { get; private set; } = 1f;
 

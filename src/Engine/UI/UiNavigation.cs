@@ -75,20 +75,18 @@ public sealed class UiNavigation
         if (FocusVisible && !IsCandidate(focused))
             focused = Nearest(ScreenCentre(), Vector2.Zero);
 
-        Directions(input, LeftRightKept(ui));
+        Directions(input);
         Submit(input);
         Cancel(input);
     }
 
-    private void Directions(InputState input, bool verticalOnly)
+    private void Directions(InputState input)
     {
         var dir = Vector2.Zero;
         if (KeyHeld(input, Key.Up) || PadHeld(input, GamepadButton.DpadUp) || Axis(input, GamepadAxis.LeftY) < -StickThreshold)
             dir = new Vector2(0f, -1f);
         else if (KeyHeld(input, Key.Down) || PadHeld(input, GamepadButton.DpadDown) || Axis(input, GamepadAxis.LeftY) > StickThreshold)
             dir = new Vector2(0f, 1f);
-        else if (verticalOnly)
-            dir = Vector2.Zero;
         else if (KeyHeld(input, Key.Left) || PadHeld(input, GamepadButton.DpadLeft) || Axis(input, GamepadAxis.LeftX) < -StickThreshold)
             dir = new Vector2(-1f, 0f);
         else if (KeyHeld(input, Key.Right) || PadHeld(input, GamepadButton.DpadRight) || Axis(input, GamepadAxis.LeftX) > StickThreshold)
@@ -250,17 +248,6 @@ public sealed class UiNavigation
     private static bool PadDown(InputState i, GamepadButton b) => i.GameSees(b) && i.GetButtonDown(b);
 
     private static float Axis(InputState i, GamepadAxis a) => i.OverlayOwnsInput ? 0f : i.GetAxis(a);
-
-    private static bool LeftRightKept(UiSystem ui)
-    {
-        var list = ui.Canvases;
-        for (int i = 0; i < list.Count; i++)
-        {
-            if (list[i].KeepsLeftRight && list[i].IsLive)
-                return true;
-        }
-        return false;
-    }
 
     private static bool AnyNavigableCanvas(UiSystem ui)
     {

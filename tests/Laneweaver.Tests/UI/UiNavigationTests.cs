@@ -158,18 +158,4 @@ public class UiNavigationTests
         Assert.Null(drive.World.Ui.Navigation.Focused);
         Assert.Empty(drive.Events);
     }
-
-    [Fact]
-    public void AScreenThatKeepsLeftAndRightLetsTheFocusMoveOnlyUpAndDown()
-    {
-        using var f = Grid();
-        f.Canvas.KeepsLeftRight = true;
-        Tap(f, Key.Up);
-        Assert.Equal("B11", FocusName(f));
-        Tap(f, Key.Right);
-        Tap(f, Key.Left);
-        Assert.Equal("B11", FocusName(f));
-        Tap(f, Key.Up);
-        Assert.Equal("B10", FocusName(f));
-    }
 }

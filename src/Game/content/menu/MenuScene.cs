@@ -70,12 +70,8 @@ public static class MenuScene
     {
         var canvases = new List<Canvas>();
         garage.Root.GetComponentsInChildren(canvases, includeInactive: true);
-        // Left and Right step the carousel; the focus goes up and down the upgrade screen.
         foreach (var c in canvases)
-        {
             c.Navigable = true;
-            c.KeepsLeftRight = true;
-        }
 
         var nav = UiBuilder.Canvas(w, "GarageNavCanvas", 15);
         nav.Navigable = true;

@@ -167,6 +167,18 @@ public class MenuScreenTests
         Assert.Equal("AnaToCarBtn", nav.Focused?.GameObject.Name);
         Tap(Key.Enter, 0.4f);
         Assert.True(f.Active("CarMenuAndContainer"));
+        // In the garage Left and Right step the cars; the focus walks the upgrade screen up and down.
+        Tap(Key.Right, 0.3f);
+        Assert.Equal(1, CarContainer.Instance!.hangiCar);
+        Tap(Key.Left, 0.3f);
+        Assert.Equal(0, CarContainer.Instance.hangiCar);
+        for (int i = 0; i < 8 && nav.Focused?.GameObject.Name != "NextToGameBtn"; i++)
+            Tap(Key.Down);
+        Assert.Equal("NextToGameBtn", nav.Focused?.GameObject.Name);
+        Tap(Key.Enter, 0.5f);
+        Assert.True(f.Active("GameModeMenu"));
+        Tap(Key.Backspace, 0.5f);
+        Assert.True(f.Active("CarMenuAndContainer"));
         Tap(Key.Backspace, 0.4f);
         Assert.True(f.Active("AnaMenuAndContainer"));
 
