@@ -32,6 +32,13 @@ public sealed class RotatePlatform : Behaviour
         dragging = true;
     }
 
+    // Hidden mid-drag (the back key), the release is never seen here: the drag ends with the screen.
+    public override void OnDisable()
+    {
+        isZero = false;
+        dragging = false;
+    }
+
     public override void Update()
     {
         if (!isTouch)

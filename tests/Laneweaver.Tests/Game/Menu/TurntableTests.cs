@@ -78,6 +78,31 @@ public class TurntableTests
     }
 
     [Fact]
+    public void ADragCutShortByLeavingTheGarageDoesNotPushTheTableLater()
+    {
+        using var f = new GarageFixture().FirstFrame();
+        var input = f.Host.World.Input;
+        var at = f.PointOnPlatform();
+        input.SetPointer(at);
+        input.SetPointerButton(PointerButton.Left, true);
+        f.Host.RunFrames(2);
+        f.Parts.Root.SetActive(false);
+        input.SetPointerButton(PointerButton.Left, false);
+        f.Host.RunFrames(2);
+        f.Parts.Root.SetActive(true);
+
+        // The pointer sweeps across with no button held.
+        for (int i = 0; i < 10; i++)
+        {
+            at.X += 30f;
+            input.SetPointer(at);
+            f.Host.RunFrames(1);
+        }
+        Assert.False(f.Platform.dragging);
+        Assert.Equal(0f, Spin(f));
+    }
+
+    [Fact]
     public void APressOnAGarageButtonOverTheTableDoesNotDragIt()
     {
         using var f = new GarageFixture().FirstFrame();
