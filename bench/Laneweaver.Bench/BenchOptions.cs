@@ -5,20 +5,22 @@ namespace Laneweaver.Bench;
 /// <summary>Command line of the benchmarks: which ones to run and how long a drive lasts.</summary>
 public sealed class BenchOptions
 {
-    public static readonly string[] All = ["engine", "drive", "drive-twoway", "police", "race", "traffic", "ads", "menu", "bot"];
+    public static readonly string[] All = ["engine", "drive", "drive-twoway", "police", "race", "traffic", "ads", "menu", "bot", "sound"];
 
     public const string Usage =
-        "usage: Laneweaver.Bench [engine|drive|drive-twoway|police|race|traffic|ads|menu|bot|all]... [--seconds N] [--frame S] [--probe] [--drives N]\n" +
+        "usage: Laneweaver.Bench [engine|drive|drive-twoway|police|race|traffic|ads|menu|bot|sound|all]... [--seconds N] [--frame S] [--probe] [--drives N] [--out DIR]\n" +
         "  --seconds N   simulated seconds of each drive (default 120; for bot the most a drive may last)\n" +
         "  --drives N    bot: drives per mode, seeds 1..N (default 4)\n" +
         "  --frame S     frame length of a drive in seconds (default 0.02)\n" +
-        "  --probe       always sample allocations by type during the drives";
+        "  --probe       always sample allocations by type during the drives\n" +
+        "  --out DIR     where the sound bench writes its WAV files (default: a folder in the temp folder)";
 
     public List<string> Names { get; } = new();
     public float DriveSeconds { get; private set; } = 120f;
     public float FrameSeconds { get; private set; } = 0.02f;
     public bool Probe { get; private set; }
     public int Drives { get; private set; } = 4;
+    public string? OutDir { get; private set; }
 
     public static BenchOptions? Parse(string[] args)
     {
@@ -45,6 +47,9 @@ public sealed class BenchOptions
                 case "--frame" when i + 1 < args.Length && TryPositive(args[i + 1], out float f) && f <= 0.25f:
                     o.FrameSeconds = f;
                     i++;
+                    continue;
+                case "--out" when i + 1 < args.Length:
+                    o.OutDir = args[++i];
                     continue;
                 case "all":
                     o.Names.AddRange(All);

@@ -38,6 +38,9 @@ foreach (var name in options.Names)
         case "bot":
             BotBench.Run(options);
             break;
+        case "sound":
+            SoundBench.Run(options);
+            break;
     }
     Console.WriteLine();
 }

@@ -73,12 +73,12 @@ public static class CarFactory
         carAudio.Clip = EngineSounds.Engine;
         carAudio.Loop = true;
         carAudio.PlayOnAwake = true;
-        carAudio.Volume = 0.55f;
+        carAudio.Volume = SoundLevels.Engine;
         carAudio.Play();
         var nosAudio = root.AddComponent<AudioSource>();
         nosAudio.Clip = EngineSounds.Nitro;
         nosAudio.Loop = true;
-        nosAudio.Volume = 0.7f;
+        nosAudio.Volume = SoundLevels.Nitro;
 
         var drive = root.AddComponent<PlayerDrive>();
         drive.carId = carId;

@@ -50,7 +50,7 @@ public static class PoliceContent
         var siren = root.AddComponent<AudioSource>();
         siren.Clip = PoliceSiren.Loop;
         siren.Loop = true;
-        siren.Volume = 0.6f;
+        siren.Volume = SoundLevels.Siren;
 
         var drive = root.AddComponent<PoliceDrive>();
         drive.patlamaObje = patlama;

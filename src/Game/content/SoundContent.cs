@@ -11,7 +11,7 @@ public static class SoundContent
         var obj = new GameObject(w, "SesGame");
         // Cues sit a little under full scale so the engine and siren loops still read under them.
         var source = obj.AddComponent<AudioSource>();
-        source.Volume = 0.85f;
+        source.Volume = SoundLevels.Cues;
         var ses = obj.AddComponent<SesGame>();
         var clips = CueClips.Game;
         ses.fireworkAC = clips.fireworkAC;

@@ -31,6 +31,10 @@ public sealed unsafe class RaylibAudio : IDisposable
         {
             Raylib.InitAudioDevice();
             open = Raylib.IsAudioDeviceReady();
+            if (open)
+            {
+                MasterLimiter.Attach();
+            }
         }
         audio.DeviceAvailable = open;
         if (!open)
@@ -369,6 +373,7 @@ public sealed unsafe class RaylibAudio : IDisposable
             NativeMemory.Free(c.Wav);
         }
         clips.Clear();
+        MasterLimiter.Detach();
         Raylib.CloseAudioDevice();
         open = false;
     }

@@ -10,7 +10,7 @@ public static class MenuSounds
     {
         var obj = new GameObject(w, "SesObje");
         var source = obj.AddComponent<AudioSource>();
-        source.Volume = 0.8f;
+        source.Volume = SoundLevels.MenuCues;
         var ses = obj.AddComponent<SesObje>();
         ses.myAudio = source;
         var clips = MenuCueClips.Menu;
