@@ -45,7 +45,8 @@ public static partial class HudContent
 
     private static void CheckpointBonus(Transform ui, GameManager gm)
     {
-        gm.checkTimeText = UiBuilder.Text(ui, "CheckTimeText", Anchors.Center, Anchors.Center, new Vector2(0f, -220f), new Vector2(600f, 100f),
+        // Over the road just above the car, below where the near-miss popups rise.
+        gm.checkTimeText = UiBuilder.Text(ui, "CheckTimeText", Anchors.Center, Anchors.Center, new Vector2(0f, -90f), new Vector2(600f, 100f),
             "", 72f, HudStyle.Green);
         var anim = gm.checkTimeText.GameObject.AddComponent<Animator>();
         // Pops in, holds, fades: the label stays active after the checkpoint.
