@@ -1,16 +1,15 @@
-using System.Numerics;
 using Laneweaver.Engine;
 
 namespace Laneweaver.Game;
 
 /// <summary>
 /// A seeded autopilot for headless runs, soak runs and showing the game. It looks down every lane
-/// with a ray, keeps to a lane with room ahead, changes to a neighbouring lane with more room when
-/// the way is clear alongside, passes through an oncoming lane only with time to spare, slows to
-/// follow a car it cannot pass, takes nitro on an open road, swerves for pickups it can reach safely
-/// and steers away from a police car that has caught up. It drives through the held flags of <see cref="PlayerController"/>,
-/// the same ones the on-screen buttons set, so the car behaves exactly as under a player's hands.
-/// Nothing is allocated per frame.
+/// (<see cref="LaneScan"/>), keeps to a lane with room ahead, changes to a neighbouring lane with
+/// more room when the way is clear alongside, passes through an oncoming lane only with time to
+/// spare, slows to follow a car it cannot pass, takes nitro on an open road, swerves for pickups it
+/// can reach safely and steers away from a police car that has caught up. It drives through the
+/// held flags of <see cref="PlayerController"/>, the same ones the on-screen buttons set, so the car
+/// behaves exactly as under a player's hands. Nothing is allocated per frame.
 /// </summary>
 [ExecutionOrder(-10)] // before the controller turns this frame's flags into steering and pedals
 public sealed class Autopilot : Behaviour
@@ -19,18 +18,15 @@ public sealed class Autopilot : Behaviour
 
     public int seed;
 
-    /// <summary>How far each lane ray looks ahead of the car's nose.</summary>
-    public float reach = 150f;
-
     /// <summary>Seconds to contact below which the lane ahead counts as closing in.</summary>
     public float switchTime = 3f;
 
     /// <summary>Open road needed ahead before the nitro goes on.</summary>
     public float nosRoom = 55f;
 
-    private const float RayHeight = 0.6f;
-    private const float Behind = 13f; // the rays start this far behind the car, so they also see a bus alongside
-    private const float SideGap = 2.5f; // room kept to a car alongside before moving over
+    /// <summary>What the autopilot sees of the lanes, scanned every frame.</summary>
+    public LaneScan View => view;
+
     private const float SteerLead = 0.3f; // seconds of sideways motion the steering allows for
     private const float SteerDeadBand = 0.2f;
     private const float MinRoom = 6f; // room needed ahead in a lane before moving into it, plus a part of the speed
@@ -38,8 +34,6 @@ public sealed class Autopilot : Behaviour
     private const float HeldUpRoom = 30f; // a car closer than this (plus a part of the speed) holds us up
     private const float FollowGap = 5f;
     private const float FollowSeconds = 0.4f;
-    private const float UnseenOncoming = 25f; // the speed assumed for an oncoming car beyond the ray
-    private const float OncomingReach = 250f;
     private const float PickupReach = 100f;
     private const float PoliceWatch = 30f; // how far behind the police is watched
     private const float PoliceClear = 4f; // a lane this far across from the police is out of its reach
@@ -47,23 +41,11 @@ public sealed class Autopilot : Behaviour
     private const float LeaveOncoming = 2.2f; // and below which the lane is left again
     private const float OncomingMargin = 2f; // seconds in hand after picking something up in an oncoming lane
 
-    private static readonly float[] ThreeLanes = [-4f, 0f, 4f];
-    private static readonly float[] TwoLanes = [-2f, 2f];
-    private static readonly float[] FourLanes = [-6f, -2f, 2f, 6f];
-    private static readonly bool[] NoneOncoming = [false, false, false, false];
-    private static readonly bool[] LeftOncoming = [true, false];
-    private static readonly bool[] TwoLeftOncoming = [true, true, false, false];
-
-    private readonly float[] room = new float[4];
-    private readonly float[] contact = new float[4];
-    private readonly bool[] sideClear = new bool[4];
-    private float[] lanes = ThreeLanes;
-    private bool[] oncoming = NoneOncoming;
+    private readonly LaneScan view = new();
     private System.Random rng = new(0);
     private int target = -1;
     private float lastX;
     private float halfLength = 2.3f;
-    private float halfWidth = 1f;
     private bool gas, brake, nos;
     private float pedalWait;
 
@@ -87,26 +69,14 @@ public sealed class Autopilot : Behaviour
         switchTime += (float)rng.NextDouble() * 0.6f - 0.3f;
         nosRoom += (float)rng.NextDouble() * 30f - 15f;
         var gm = GameManager.Instance;
-        int mod = gm != null && gm.IsAlive ? gm.mod : 6;
-        lanes = LanesOf(mod);
-        oncoming = mod == 3 ? LeftOncoming : mod is 5 or 7 ? TwoLeftOncoming : NoneOncoming;
         var box = gm != null && gm.IsAlive && gm.dr != null ? gm.dr.GetComponent<BoxCollider>() : null;
         if (box != null)
-        {
             halfLength = box.Size.Z * 0.5f;
-            halfWidth = box.Size.X * 0.5f;
-        }
+        view.Setup(gm != null && gm.IsAlive ? gm.mod : 6, halfLength, box != null ? box.Size.X * 0.5f : 1f);
         var pc = PlayerController.Instance;
         if (pc != null && pc.IsAlive)
             pc.isAutopilot = true;
     }
-
-    public static float[] LanesOf(int mod) => mod switch
-    {
-        1 or 3 => TwoLanes,
-        4 or 5 or 7 => FourLanes,
-        _ => ThreeLanes,
-    };
 
     public override void Update()
     {
@@ -128,104 +98,43 @@ public sealed class Autopilot : Behaviour
             return;
         }
 
-        ScanLanes(car);
-        int here = Nearest(x);
+        view.Scan(car);
+        int here = view.Nearest(x);
         if (target < 0)
             target = here;
         target = ChooseLane(car, here);
 
-        // The pedals answer to the closest body in the car's own path (a car cutting in included) and
-        // in the lane it is moving to: slow down just enough to end up a safe gap behind it at its
-        // speed. Coasting sheds speed at a rate the engine level sets; beyond that it takes the brake,
-        // and a brake once begun is held a little, as a dab would start its build-up again each time.
-        PathAhead(car, out float pathRoom, out float pathClosing, out bool headOn);
-        float targetClosing = contact[target] > 0f && !float.IsPositiveInfinity(contact[target]) ? room[target] / contact[target] : 0f;
-        // Braking for an oncoming car only slows the way out of its lane (steering is slower at low speed).
-        float needPath = headOn && target != here ? 0f : Deceleration(car, pathRoom, pathClosing);
-        float needLane = target != here ? Deceleration(car, room[target], targetClosing) : 0f;
-        float need = MathF.Max(needPath, needLane);
-        float coastRate = car.ivmeRate / 5f / Time.FixedDeltaTime;
-        bool brakeNow = need > 0.9f * coastRate || (brake && need > 0.3f * coastRate);
-        bool coast = !brakeNow && need > 0.4f * coastRate;
-        // A foot does not dance: the gas goes back on only after a moment (a brake is never held back).
-        pedalWait -= dt;
-        if (!brakeNow && !coast && !gas && pedalWait > 0f)
-            coast = true;
-        if ((brakeNow || coast) && gas)
-            pedalWait = PedalSeconds;
+        Pedals(car, here, out bool brakeNow, out bool coast, out float pathRoom);
         // Nitro on an open road, and to get a pass through the oncoming lane over with.
-        bool open = (room[target] >= nosRoom && contact[target] > 4f && MathF.Abs(lanes[target] - x) < 0.5f) || (oncoming[here] && pathRoom > 20f);
+        bool open = (view.Room[target] >= nosRoom && view.Contact[target] > 4f && MathF.Abs(view.Lanes[target] - x) < 0.5f) || (view.Oncoming[here] && pathRoom > 20f);
         bool wantNos = !brakeNow && !coast && open && car.nosTime > 0.3f && car.speed < car.maxNosSpeed - 1f;
-        float aim = lanes[target] - (x + sideSpeed * SteerLead);
+        float aim = view.Lanes[target] - (x + sideSpeed * SteerLead);
         Hold(pc, !brakeNow && !coast, brakeNow, wantNos, aim < -SteerDeadBand, aim > SteerDeadBand);
     }
 
     /// <summary>
-    /// For each lane: the room from the nose to the next body ahead, the seconds until the car would
-    /// reach it, and whether the lane is clear alongside for moving over. A lane's ray starts behind
-    /// the car and is cast again past our own body and past bodies already behind us.
+    /// The pedals answer to the closest body in the car's own path (a car cutting in included) and
+    /// in the lane it is moving to: slow down just enough to end up a safe gap behind it at its
+    /// speed. Coasting sheds speed at a rate the engine level sets; beyond that it takes the brake,
+    /// and a brake once begun is held a little, as a dab would start its build-up again each time.
     /// </summary>
-    private void ScanLanes(PlayerDrive car)
+    private void Pedals(PlayerDrive car, int here, out bool brakeNow, out bool coast, out float pathRoom)
     {
-        float z = car.Transform.Position.Z;
-        float front = z + halfLength, rear = z - halfLength;
-        float speed = car.speed;
-        for (int i = 0; i < lanes.Length; i++)
-        {
-            // Oncoming cars close in fast, so their lanes are watched further ahead.
-            float look = oncoming[i] ? OncomingReach : reach;
-            room[i] = look;
-            sideClear[i] = true;
-            // Beyond the ray an oncoming car may be on its way; a lane of our own direction is open.
-            contact[i] = oncoming[i] ? look / (speed + UnseenOncoming) : float.PositiveInfinity;
-            var origin = new Vector3(lanes[i], RayHeight, rear - Behind);
-            for (int cast = 0; cast < 4; cast++)
-            {
-                float length = front + look - origin.Z;
-                if (length <= 0f || !Physics.Raycast(origin, Vector3.UnitZ, out var hit, length))
-                    break;
-                if (IsPartOf(hit.Transform, car.Transform))
-                {
-                    origin.Z = front + 0.05f;
-                    continue;
-                }
-                hit.Collider.GetWorldBox(out var c, out var h, out _);
-                float otherFront = c.Z + h.Z, otherRear = c.Z - h.Z;
-                float otherSpeed = ForwardSpeed(hit.GameObject);
-                if (otherFront < rear - SideGap && otherSpeed <= speed)
-                {
-                    // Behind us and not catching up: look past it.
-                    origin.Z = otherFront + 0.05f;
-                    continue;
-                }
-                float gap = otherRear - front;
-                float closing = speed - otherSpeed;
-                room[i] = gap;
-                contact[i] = gap <= 0f ? 0f : closing > 0.1f ? gap / closing : float.PositiveInfinity;
-                sideClear[i] = gap > SideGap + 0.15f * MathF.Max(closing, 0f);
-                break;
-            }
-        }
-    }
-
-    /// <summary>The nearest body ahead across the car's own width, wherever the car is between the lanes, and how fast it comes closer.</summary>
-    private void PathAhead(PlayerDrive car, out float gap, out float closing, out bool headOn)
-    {
-        var p = car.Transform.Position;
-        float front = p.Z + halfLength;
-        gap = reach;
-        closing = 0f;
-        headOn = false;
-        for (int k = -1; k <= 1; k++)
-        {
-            var origin = new Vector3(p.X + k * halfWidth, RayHeight, front + 0.05f);
-            if (!Physics.Raycast(origin, Vector3.UnitZ, out var hit, reach) || hit.Distance >= gap)
-                continue;
-            gap = hit.Distance;
-            float other = ForwardSpeed(hit.GameObject);
-            closing = car.speed - other;
-            headOn = other < 0f;
-        }
+        view.PathAhead(car, out pathRoom, out float pathClosing, out bool headOn);
+        float targetClosing = view.Contact[target] > 0f && !float.IsPositiveInfinity(view.Contact[target]) ? view.Room[target] / view.Contact[target] : 0f;
+        // Braking for an oncoming car only slows the way out of its lane (steering is slower at low speed).
+        float needPath = headOn && target != here ? 0f : Deceleration(car, pathRoom, pathClosing);
+        float needLane = target != here ? Deceleration(car, view.Room[target], targetClosing) : 0f;
+        float need = MathF.Max(needPath, needLane);
+        float coastRate = car.ivmeRate / 5f / Time.FixedDeltaTime;
+        brakeNow = need > 0.9f * coastRate || (brake && need > 0.3f * coastRate);
+        coast = !brakeNow && need > 0.4f * coastRate;
+        // A foot does not dance: the gas goes back on only after a moment (a brake is never held back).
+        pedalWait -= Time.DeltaTime;
+        if (!brakeNow && !coast && !gas && pedalWait > 0f)
+            coast = true;
+        if ((brakeNow || coast) && gas)
+            pedalWait = PedalSeconds;
     }
 
     /// <summary>The slowing (units per second each second) that ends a gap closing this fast at the gap kept behind a car.</summary>
@@ -248,21 +157,21 @@ public sealed class Autopilot : Behaviour
         {
             if (Keeps(target, minRoom))
                 return target;
-            if (sideClear[here] || contact[here] > contact[target])
+            if (view.SideClear[here] || view.Contact[here] > view.Contact[target])
                 return here;
         }
         // A car ahead on our side can be followed; an oncoming one must be left, so such a lane is
         // entered only with time to spare and left as soon as it shows a car.
-        bool mustLeave = oncoming[here] && contact[here] < LeaveOncoming;
+        bool mustLeave = view.Oncoming[here] && view.Contact[here] < LeaveOncoming;
         // Room enough ahead, or held up behind a slower car with a better lane beside?
-        bool heldUp = room[here] < HeldUpRoom + 0.5f * car.speed;
+        bool heldUp = view.Room[here] < HeldUpRoom + 0.5f * car.speed;
         if (!mustLeave)
         {
             int away = AwayFromPolice(car, here, minRoom);
             if (away != here)
                 return away;
         }
-        if (!mustLeave && !oncoming[here] && contact[here] >= switchTime)
+        if (!mustLeave && !view.Oncoming[here] && view.Contact[here] >= switchTime)
         {
             int pickup = Pickup(car, here);
             if (pickup != here || !heldUp)
@@ -275,12 +184,12 @@ public sealed class Autopilot : Behaviour
         {
             // Which neighbour is looked at first is the seed's choice, so ties go either way.
             int n = here + (side == 0 ? first : -first);
-            if (n < 0 || n >= lanes.Length || !sideClear[n])
+            if (n < 0 || n >= view.Count || !view.SideClear[n])
                 continue;
             // From an oncoming lane the only way is back towards our side (the oncoming lanes lie left).
-            if (oncoming[here] && n < here)
+            if (view.Oncoming[here] && n < here)
                 continue;
-            if (oncoming[n] ? contact[n] < EnterOncoming || room[n] < minRoom : room[n] < minRoom && !mustLeave)
+            if (view.Oncoming[n] ? view.Contact[n] < EnterOncoming || view.Room[n] < minRoom : view.Room[n] < minRoom && !mustLeave)
                 continue;
             float v = Value(n);
             if (v > bestValue + 0.3f)
@@ -289,13 +198,13 @@ public sealed class Autopilot : Behaviour
                 bestValue = v;
             }
         }
-        if (best == here && heldUp && !oncoming[here])
+        if (best == here && heldUp && !view.Oncoming[here])
         {
             // Nothing better on our side: pass through an oncoming lane that is clear for long enough.
             for (int d = -1; d <= 1; d += 2)
             {
                 int n = here + d;
-                if (n >= 0 && n < lanes.Length && oncoming[n] && sideClear[n] && contact[n] >= EnterOncoming && room[n] > room[here] + 20f)
+                if (n >= 0 && n < view.Count && view.Oncoming[n] && view.SideClear[n] && view.Contact[n] >= EnterOncoming && view.Room[n] > view.Room[here] + 20f)
                     best = n;
             }
         }
@@ -313,16 +222,16 @@ public sealed class Autopilot : Behaviour
             return here;
         var p = police.Transform.Position;
         float dz = p.Z - car.Transform.Position.Z;
-        if (dz < -PoliceWatch || dz > halfLength * 2f || MathF.Abs(lanes[here] - p.X) >= PoliceClear)
+        if (dz < -PoliceWatch || dz > halfLength * 2f || MathF.Abs(view.Lanes[here] - p.X) >= PoliceClear)
             return here;
         int best = here;
-        float bestApart = MathF.Abs(lanes[here] - p.X);
+        float bestApart = MathF.Abs(view.Lanes[here] - p.X);
         for (int d = -1; d <= 1; d += 2)
         {
             int n = here + d;
-            if (n < 0 || n >= lanes.Length || !sideClear[n] || room[n] < minRoom || oncoming[n])
+            if (n < 0 || n >= view.Count || !view.SideClear[n] || view.Room[n] < minRoom || view.Oncoming[n])
                 continue;
-            float apart = MathF.Abs(lanes[n] - p.X);
+            float apart = MathF.Abs(view.Lanes[n] - p.X);
             if (apart > bestApart + 1f)
             {
                 best = n;
@@ -333,10 +242,10 @@ public sealed class Autopilot : Behaviour
     }
 
     private bool Keeps(int lane, float minRoom) =>
-        sideClear[lane] && (oncoming[lane] ? contact[lane] >= LeaveOncoming : contact[lane] >= switchTime && room[lane] >= minRoom);
+        view.SideClear[lane] && (view.Oncoming[lane] ? view.Contact[lane] >= LeaveOncoming : view.Contact[lane] >= switchTime && view.Room[lane] >= minRoom);
 
     // Seconds of room (capped, so a far car and none count alike), less for a lane of oncoming cars.
-    private float Value(int lane) => MathF.Min(contact[lane], 8f) + MathF.Min(room[lane], reach) / 100f - (oncoming[lane] ? 3f : 0f);
+    private float Value(int lane) => MathF.Min(view.Contact[lane], 8f) + MathF.Min(view.Room[lane], view.Reach) / 100f - (view.Oncoming[lane] ? 3f : 0f);
 
     /// <summary>With the road ahead clear, a neighbouring lane with a pickup worth having and room beyond it.</summary>
     private int Pickup(PlayerDrive car, int here)
@@ -357,12 +266,12 @@ public sealed class Autopilot : Behaviour
             if (p.Z < z0 || p.Z >= bestZ)
                 continue;
             // Up to two lanes over, one lane at a time; both lanes must have room to beyond it.
-            int lane = Nearest(p.X);
+            int lane = view.Nearest(p.X);
             if (Math.Abs(lane - here) > 2)
                 continue;
             int next = here + Math.Sign(lane - here);
             float distance = p.Z - z0;
-            if (!sideClear[next] || !RoomFor(next, distance, car.speed) || !RoomFor(lane, distance, car.speed))
+            if (!view.SideClear[next] || !RoomFor(next, distance, car.speed) || !RoomFor(lane, distance, car.speed))
                 continue;
             bestZ = p.Z;
             best = next;
@@ -372,8 +281,8 @@ public sealed class Autopilot : Behaviour
 
     // In an oncoming lane the pickup must be reached, and the lane left again, before the next car arrives.
     private bool RoomFor(int lane, float distance, float speed) =>
-        room[lane] >= distance + 15f
-        && (oncoming[lane] ? contact[lane] >= distance / MathF.Max(speed, 10f) + OncomingMargin : contact[lane] >= switchTime);
+        view.Room[lane] >= distance + 15f
+        && (view.Oncoming[lane] ? view.Contact[lane] >= distance / MathF.Max(speed, 10f) + OncomingMargin : view.Contact[lane] >= switchTime);
 
     private static bool Wanted(GameObject o, PlayerDrive car)
     {
@@ -420,38 +329,4 @@ public sealed class Autopilot : Behaviour
         pc.isRight = right;
     }
 
-    private int Nearest(float x)
-    {
-        int best = 0;
-        for (int i = 1; i < lanes.Length; i++)
-        {
-            if (MathF.Abs(lanes[i] - x) < MathF.Abs(lanes[best] - x))
-                best = i;
-        }
-        return best;
-    }
-
-    /// <summary>How fast the thing hit moves along the road (oncoming cars negative); a standing obstacle is 0.</summary>
-    private static float ForwardSpeed(GameObject o)
-    {
-        // Traffic speed is along the road already: oncoming cars run on negative speeds.
-        var traffic = o.GetComponent<TrafficDrive>();
-        if (traffic != null)
-            return traffic.speed;
-        var rival = o.GetComponent<AIDrive>();
-        if (rival != null)
-            return rival.speed;
-        var police = o.GetComponent<PoliceDrive>();
-        return police != null ? police.speed : 0f;
-    }
-
-    private static bool IsPartOf(Transform t, Transform root)
-    {
-        for (Transform? p = t; p != null; p = p.Parent)
-        {
-            if (p == root)
-                return true;
-        }
-        return false;
-    }
 }

@@ -28,7 +28,7 @@ public sealed class AutopilotTests
         scene.Host.RunSeconds(2f);
 
         var car = scene.Manager.dr;
-        float lane = Nearest(Autopilot.LanesOf(scene.Manager.mod), car.Transform.Position.X);
+        float lane = Nearest(LaneScan.LanesOf(scene.Manager.mod), car.Transform.Position.X);
         var obstacle = StandingCar(scene, lane, ahead: 120f);
         float closest = float.PositiveInfinity;
         bool touched = false;
