@@ -9,9 +9,22 @@ public static class GameStateReport
 {
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
+    /// <summary>The menu's screen and open panel, and the keyboard focus.</summary>
+    private static void Menu(World world, List<string> lines)
+    {
+        var mc = MenuController.Instance;
+        if (mc == null || !mc.IsAlive)
+            return;
+        string screen = Shown(mc.anaMenuAndContainer) ? "main" : Shown(mc.carMenuAndContainer) ? "garage" : Shown(mc.gameModeMenu) ? "modes" : "none";
+        string panel = Shown(mc.settingsMenu) ? "settings" : Shown(mc.missionMenu) ? "missions" : Shown(mc.otherGamesMenu) ? "other games" : "none";
+        var focus = world.Ui.Navigation;
+        lines.Add(F($"menu: screen {screen}, panel {panel}, extras open {mc.isEkstraOpen}, volume {mc.volume:0.00}, focus {(focus.FocusVisible ? focus.Focused?.GameObject.Name : "hidden")}"));
+    }
+
     public static IEnumerable<string> Lines(World world)
     {
         var lines = new List<string>();
+        Menu(world, lines);
         var gm = GameManager.Instance;
         if (gm == null || !gm.IsAlive)
             return lines;
