@@ -7,6 +7,8 @@ namespace Laneweaver.Game;
 /// The menu camera: behind the road's car while the front screens show, on the turntable while the
 /// garage shows, gliding between the two when the screen changes.
 /// </summary>
+// After the menu controller's first frame, which decides the screen the camera starts on.
+[ExecutionOrder(500)]
 public sealed class MenuCamera : Behaviour
 {
     // How quickly the glide closes the gap: most of the way in half a second.

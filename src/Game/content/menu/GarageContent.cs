@@ -34,8 +34,7 @@ public static partial class GarageContent
             var carousel = container.AddComponent<CarContainer>();
             carousel.carPrefabs = ShowTemplates();
             carousel.carPlatform = platform;
-            var ui = UpgradeScreen(w, root.Transform, carousel);
-            return ui with { Root = root };
+            return UpgradeScreen(w, root.Transform, carousel);
         }
         finally
         {

@@ -27,10 +27,11 @@ public class MenuGarageTests
         Assert.True(f.Active("NextToGameBtn") && !f.Active("GetCarBtn") && !f.Active("LockedObje"));
         Assert.Equal("0", f.Label("MoneyText").Text);
 
-        // Back from a drive the menu opens on the garage, on the car bought.
+        // Back from a drive the menu opens on the garage, on the car bought, the camera already on it.
         f.Host.Load(MenuScene.Name);
         f.Host.RunFrames(1);
         Assert.True(f.Active("CarMenuAndContainer"));
+        Assert.Equal(MenuRoadContent.CameraPosition, f.Host.World.Rendering.ActiveCamera!.Transform.Position);
         Assert.Equal(1, CarContainer.Instance!.hangiCar);
         Assert.Equal(new[] { CarModels.All[1].Name }, CarModelsOnShow(f.Host));
     }
@@ -40,6 +41,8 @@ public class MenuGarageTests
     {
         using var f = new MenuFixture();
         f.Host.RunFrames(1);
+        // The launch opens on the main screen with the camera behind the road's car.
+        Assert.Equal(MenuRoadContent.RoadCameraPosition, f.Host.World.Rendering.ActiveCamera!.Transform.Position);
         f.Click("AnaToCarBtn", 1f);
         var platform = f.Host.Find("CarPlatform").GetComponent<RotatePlatform>()!;
         var input = f.Host.World.Input;
