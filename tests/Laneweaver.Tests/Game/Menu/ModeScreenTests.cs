@@ -41,6 +41,19 @@ public class ModeScreenTests
     }
 
     [Fact]
+    public void PicturesAreOnlyEverSwitchedOn()
+    {
+        // The level changes only in a drive; were it changed while the menu shows, the old picture stays on.
+        using var f = new MenuFixture(saved: ("level", 1));
+        f.ToModeScreen();
+        f.Click("BackModeToCarBtn", 0.5f);
+        f.Host.Store.SetInt("level", 7);
+        f.Click("NextToGameBtn", 0.4f);
+        Assert.Equal("Time Attack", f.Menu.levelInfo!.Text);
+        Assert.True(f.Active("PracticeImg") && f.Active("TimeImg"));
+    }
+
+    [Fact]
     public void AFreshInstallStartsAtLevelOneWithZeroHighScoresAndAuthoredEnglishCaptions()
     {
         using var f = new MenuFixture("it");
