@@ -100,6 +100,18 @@ public class PlayerContactTests
         }
     }
 
+    [Theory]
+    [InlineData("de", "You've crashed")] // no German text of its own
+    [InlineData("tr", "Araban Kaza Yaptı")]
+    [InlineData("fr", "Votre voiture a un accident")]
+    public void TheCrashMessageIsInTheDevicesLanguageOrEnglish(string lang, string text)
+    {
+        using var f = new GameSceneFixture(1, 7, 1).FirstFrame();
+        Laneweaver.Engine.Text.Language.Override = lang;
+        f.Manager.dr.CrashText();
+        Assert.Equal(text, f.Manager.failInfoText.Text);
+    }
+
     [Fact]
     public void TwoQuickCrashesRunTwoExplosionsOnTheSameEffects()
     {
