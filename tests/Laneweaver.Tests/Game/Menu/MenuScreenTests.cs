@@ -17,15 +17,25 @@ public class MenuScreenTests
 
         f.Host.Load(GameScenes.Game);
         f.Host.RunFrames(2);
+        // The cue player lives on through the drive (the engine-start cue plays out), then the new menu's replaces it.
+        Assert.Single(Live<SesObje>(f));
         f.Host.Load(MenuScene.Name);
         f.Host.RunFrames(1);
+        Assert.Single(Live<SesObje>(f));
+        Assert.Same(SesObje.Instance, Live<SesObje>(f)[0]);
         Assert.False(f.Active("AnaMenuAndContainer"));
         Assert.True(f.Active("CarMenuAndContainer"));
         Assert.False(f.Active("GameModeMenu"));
         // One ad manager for the app run; the copy the second load made destroyed itself.
-        var ads = new List<ReklamScript>();
-        f.Host.World.GetAllComponents(ads);
-        Assert.Single(ads, a => !a.IsDestroyed);
+        Assert.Single(Live<ReklamScript>(f));
+    }
+
+    private static List<T> Live<T>(MenuFixture f)
+        where T : Behaviour
+    {
+        var all = new List<T>();
+        f.Host.World.GetAllComponents(all);
+        return all.FindAll(b => b.IsAlive);
     }
 
     // Button pressed, the wait before the switch, the root switched off, the root switched on.
