@@ -231,7 +231,7 @@ public sealed class SettingsStore : IDisposable
         stream.Flush(flushToDisk: true);
     }
 
-    private static bool IsStorageFailure(Exception ex) =>
+    internal static bool IsStorageFailure(Exception ex) =>
         ex is IOException or UnauthorizedAccessException or System.Security.SecurityException or NotSupportedException;
 
     private static void TryDelete(string path)
@@ -242,7 +242,7 @@ public sealed class SettingsStore : IDisposable
         }
         catch (Exception ex) when (IsStorageFailure(ex))
         {
-            // A stale temp file is harmless; the next save overwrites it.
+            // A stale temp file is harmless: saves never reuse its name, and the game clears it at its next start.
         }
     }
 
@@ -278,115 +278,16 @@ public sealed class SettingsStore : IDisposable
 
     private void Load()
     {
-        var mainRead = BoundedRead.Read(FilePath, ProgressFile.MaxBytes);
-        if (mainRead.Outcome == ReadOutcome.Unreadable)
-        {
-            LoadLeavingEverything(mainRead.Detail);
-            return;
-        }
-        var main = Parse(mainRead, out string mainProblem);
-        if (main is not null)
-        {
-            Adopt(main);
-            return;
-        }
-
-        bool mainExists = mainRead.Outcome != ReadOutcome.Missing;
-        string mainNote = "";
-        if (mainExists)
-            mainNote = $"{FileName} was damaged ({mainProblem}); {MoveAside(FilePath)}";
-
-        var backupRead = BoundedRead.Read(BackupPath, ProgressFile.MaxBytes);
-        if (backupRead.Outcome == ReadOutcome.Unreadable)
-        {
-            // A new main file would be copied over this backup at the first save; keep it instead.
-            SavingOff = $"the backup {FileName}.bak cannot be read";
-            log($"settings: {(mainExists ? mainNote : FileName + " was missing")}; the backup cannot be read ({backupRead.Detail}); "
-                + "it is kept untouched and nothing is saved this session; starting with fresh progress");
-            return;
-        }
-        var backup = Parse(backupRead, out string backupProblem);
-        if (backup is not null)
-        {
-            Adopt(backup);
-            // Rewrite the main file soon so the backup is not the only good copy.
-            Dirty = true;
-            log(mainExists
-                ? $"settings: {mainNote}; loaded the backup"
-                : $"settings: {FileName} was missing but a backup exists (a save was interrupted); loaded the backup");
-            return;
-        }
-
-        bool backupExists = backupRead.Outcome != ReadOutcome.Missing;
-        string backupNote = backupExists
-            ? $"the backup was damaged too ({backupProblem}); {MoveAside(BackupPath)}"
-            : "no backup";
-        if (mainExists)
-            log($"settings: {mainNote}; {backupNote}; starting with fresh progress");
-        else if (backupExists)
-            log($"settings: {FileName} was missing and {backupNote}; starting with fresh progress");
-        else
-            log($"settings: no saved progress in {DataFolder}; starting fresh");
-    }
-
-    // The file may be whole and only out of reach for now (permissions, a failing disk): nothing
-    // may replace it, so the session plays from the backup or fresh and saves nothing.
-    private void LoadLeavingEverything(string detail)
-    {
-        SavingOff = $"{FileName} cannot be read";
-        var backup = Parse(BoundedRead.Read(BackupPath, ProgressFile.MaxBytes), out _);
-        if (backup is not null)
-            Adopt(backup);
-        log($"settings: {FilePath} cannot be read ({detail}); it is kept untouched and nothing is saved this session; "
-            + (backup is not null ? "playing with the values of the backup" : "starting with fresh progress"));
+        // A copy that may not save does not move damaged files aside either: it touches nothing.
+        var found = ProgressLoad.Run(DataFolder, FilePath, log, mayMove: SavingOff == null);
+        Adopt(found.Values);
+        Dirty |= found.RewriteSoon;
+        SavingOff ??= found.SavingOff;
     }
 
     private void Adopt(Dictionary<string, StoredValue> loaded)
     {
         foreach (var (key, value) in loaded)
             values[key] = value;
-    }
-
-    private static Dictionary<string, StoredValue>? Parse(FileRead read, out string problem)
-    {
-        if (read.Outcome != ReadOutcome.Read)
-        {
-            problem = read.Detail;
-            return null;
-        }
-        if (read.Bytes.Length == 0)
-        {
-            problem = "empty";
-            return null;
-        }
-        return ProgressFile.TryRead(read.Bytes, out problem);
-    }
-
-    // Damaged files are evidence and maybe recoverable by hand: never delete them.
-    private static string MoveAside(string path)
-    {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss.fff'Z'", CultureInfo.InvariantCulture);
-        string target = $"{path}.bad-{stamp}";
-        for (int attempt = 2; ; attempt++)
-        {
-            try
-            {
-                if (!File.Exists(target) && !Directory.Exists(target))
-                {
-                    if (Directory.Exists(path))
-                        Directory.Move(path, target);
-                    else
-                        File.Move(path, target);
-                    return "moved aside to " + Path.GetFileName(target);
-                }
-            }
-            catch (Exception ex) when (IsStorageFailure(ex))
-            {
-                return $"could not move it aside ({ex.Message})";
-            }
-            if (attempt > 1000)
-                return "could not move it aside (no free name)";
-            target = $"{path}.bad-{stamp}-{attempt}";
-        }
     }
 }
