@@ -18,8 +18,8 @@ public static class MenuRoadContent
     public static readonly Vector3 CameraTarget = new(2.5f, 0.7f, 0.6f);
 
     // The front screens' view: a low chase behind the cruising car, the road running off into the dusk.
-    public static readonly Vector3 RoadCameraPosition = new(-0.2f, 2.4f, 6.4f);
-    public static readonly Vector3 RoadCameraTarget = new(-3.4f, 1.1f, 21f);
+    public static readonly Vector3 RoadCameraPosition = new(0.8f, 2.9f, 4.0f);
+    public static readonly Vector3 RoadCameraTarget = new(-0.8f, 0.6f, 21f);
     public const float FieldOfView = 36f;
 
     private static readonly SceneryKind[] Kinds =
