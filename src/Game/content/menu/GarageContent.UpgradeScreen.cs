@@ -67,6 +67,9 @@ public static partial class GarageContent
         UiBuilder.Icon(pill.Transform, "MoneyIcon", Anchors.Left, new Vector2(52f, 0f), 50f, UiShape.Diamond, HudStyle.Cyan);
         menu.moneyText = UiBuilder.Text(pill.Transform, "MoneyText", Anchors.Right, Anchors.Right, new Vector2(-34f, 0f), new Vector2(230f, 80f),
             "0", 54f, Color.White, TextAlignX.Right);
+        var flash = pill.GameObject.AddComponent<RefusalFlash>();
+        flash.counter = pill.GameObject.GetComponent<Animator>();
+        flash.amount = menu.moneyText;
 
         // Free diamonds through a video: a play sign and the amount, beside the counter.
         var free = UiBuilder.Button(canvas, "VideoFreeMoney", Anchors.TopRight, Anchors.TopRight, new Vector2(-410f, 118f), new Vector2(250f, 92f), Video);

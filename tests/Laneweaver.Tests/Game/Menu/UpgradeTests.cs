@@ -78,6 +78,11 @@ public class UpgradeTests
             Assert.Equal(new[] { "noAC" }, played);
             Assert.Equal("no", f.Trigger("ENGINEBuy"));
             Assert.Equal("no", f.Trigger("MoneyContainer"));
+            // The count shows red while it shakes, and white again after.
+            f.Host.RunFrames(1);
+            Assert.NotEqual(Laneweaver.Engine.Color.White, f.Host.Find("MoneyText").GetComponent<Laneweaver.Engine.Label>()!.Color);
+            f.Host.RunSeconds(0.6f);
+            Assert.Equal(Laneweaver.Engine.Color.White, f.Host.Find("MoneyText").GetComponent<Laneweaver.Engine.Label>()!.Color);
         }
     }
 
