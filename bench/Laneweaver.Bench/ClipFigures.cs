@@ -37,9 +37,7 @@ public readonly record struct ClipFigures(
 
     private static float ReleaseDepth(float[] x, int rate)
     {
-        int w = Math.Max(1, rate / 20);
-        if (x.Length < 2 * w)
-            return 0f;
+        int w = Math.Max(1, Math.Min(rate / 20, x.Length / 4));
         double best = 0, window = 0;
         for (int i = 0; i < x.Length; i++)
         {

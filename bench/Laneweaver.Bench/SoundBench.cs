@@ -20,9 +20,12 @@ public static class SoundBench
         Directory.CreateDirectory(dir);
         Figures.Title($"sound: every clip at its in-game level, WAVs in {dir}");
         Console.WriteLine("  clip                 length  peak dBFS  rms dBFS  int LUFS  short LUFS  clipped  release dB");
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        var clips = Clips().ToList();
+        double synthMs = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         var loudness = new Dictionary<Role, List<float>>();
         float engine = float.NaN, police = float.NaN;
-        foreach (var e in Clips())
+        foreach (var e in clips)
         {
             var f = ClipFigures.Measure(e.Clip.Samples, e.Clip.SampleRate, e.Level);
             var scaled = new float[e.Clip.Samples.Length];
@@ -43,13 +46,30 @@ public static class SoundBench
                 police = f.Integrated;
         }
         float reward = (float)loudness[Role.Reward].Average();
+        var full = FullThrottle(0);
+        var fullFigures = ClipFigures.Measure(full, EngineSounds.SampleRate, 1f);
+        WavFile.Write(Path.Combine(dir, "engineFullThrottle.wav"), full, EngineSounds.SampleRate, 1);
+        engine = fullFigures.Integrated;
         Figures.Note("(a loop's release column is its seam step against its own 99.9th-percentile step)");
         Figures.Line("reward cues, mean integrated loudness", reward, "LUFS");
-        Figures.Line("engine loop against the reward cues", engine - reward, "LU");
+        Figures.Line("engine at full throttle (both layers), car 0", engine, "LUFS");
+        Figures.Line("engine at full throttle against the reward cues", engine - reward, "LU");
         foreach (float v in loudness[Role.Impact])
             Figures.Line("an impact against the reward cues", v - reward, "LU");
         Figures.Line("police loop (close) against the engine", police - engine, "LU");
+        Figures.Line("synthesis of every clip, first time", synthMs, "ms");
         BusyMix(dir);
+    }
+
+    // The engine loop and its throttle layer wide open, as the car plays them together.
+    private static float[] FullThrottle(int car)
+    {
+        var a = EngineSounds.EngineFor(car).Samples;
+        var b = EngineSounds.ThrottleFor(car).Samples;
+        var x = new float[a.Length];
+        for (int i = 0; i < x.Length; i++)
+            x[i] = a[i] * SoundLevels.Engine + b[i % b.Length] * SoundLevels.Throttle;
+        return x;
     }
 
     private static IEnumerable<Entry> Clips()

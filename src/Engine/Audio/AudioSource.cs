@@ -55,12 +55,12 @@ public sealed class AudioSource : Component
         PlayPosition = 0f;
     }
 
-    /// <summary>Plays a clip over whatever the source is playing.</summary>
-    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
+    /// <summary>Plays a clip over whatever the source is playing, optionally a little higher or lower than the source.</summary>
+    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f, float pitchScale = 1f)
     {
         if (clip == null || !GameObject.ActiveInHierarchy)
             return;
-        GameObject.World.Audio.OneShot(this, clip, volumeScale);
+        GameObject.World.Audio.OneShot(this, clip, volumeScale, pitchScale);
     }
 
     internal void Advance(float seconds)

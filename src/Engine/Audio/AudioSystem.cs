@@ -58,11 +58,12 @@ public sealed class AudioSystem
         played.Add(clip.Name);
     }
 
-    internal void OneShot(AudioSource s, AudioClip clip, float volume)
+    internal void OneShot(AudioSource s, AudioClip clip, float volume, float pitchScale = 1f)
     {
         Record(s, clip);
+        float pitch = float.IsFinite(pitchScale) ? s.Pitch * Math.Clamp(pitchScale, 0.5f, 2f) : s.Pitch;
         if (oneShots.Count < 64)
-            oneShots.Add(new OneShotEvent(s, clip, Math.Clamp(volume, 0f, 1f) * s.Volume, s.Pitch));
+            oneShots.Add(new OneShotEvent(s, clip, Math.Clamp(volume, 0f, 1f) * s.Volume, pitch));
     }
 
     /// <summary>Called by the back end after it started this frame's one-shots.</summary>

@@ -70,15 +70,24 @@ public static class CarFactory
         var rb = CarShell.Solid(root, m, meshes, mass: 1200f);
 
         var carAudio = root.AddComponent<AudioSource>();
-        carAudio.Clip = EngineSounds.Engine;
+        carAudio.Clip = EngineSounds.EngineFor(carId);
         carAudio.Loop = true;
         carAudio.PlayOnAwake = true;
         carAudio.Volume = SoundLevels.Engine;
         carAudio.Play();
+        var throttleAudio = root.AddComponent<AudioSource>();
+        throttleAudio.Clip = EngineSounds.ThrottleFor(carId);
+        throttleAudio.Loop = true;
+        throttleAudio.Volume = 0f;
         var nosAudio = root.AddComponent<AudioSource>();
         nosAudio.Clip = EngineSounds.Nitro;
         nosAudio.Loop = true;
         nosAudio.Volume = SoundLevels.Nitro;
+        var nosFade = root.AddComponent<LoopFade>();
+        nosFade.source = nosAudio;
+        nosFade.level = SoundLevels.Nitro;
+        nosFade.inSeconds = 0.06f;
+        nosFade.outSeconds = 0.12f;
 
         var drive = root.AddComponent<PlayerDrive>();
         drive.carId = carId;
@@ -93,6 +102,11 @@ public static class CarFactory
         drive.dumanObje = duman;
         drive.lastikIzi = izi;
         drive.lastikAnim = izAnim;
+
+        var voice = root.AddComponent<EngineVoice>();
+        voice.drive = drive;
+        voice.throttleAudio = throttleAudio;
+        voice.characterPitch = EngineCharacter.For(carId).Pitch;
 
         var ai = root.AddComponent<AIDrive>();
         ai.carId = carId;

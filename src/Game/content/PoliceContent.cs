@@ -51,6 +51,12 @@ public static class PoliceContent
         siren.Clip = PoliceSiren.Loop;
         siren.Loop = true;
         siren.Volume = SoundLevels.Siren;
+        var sirenFade = root.AddComponent<LoopFade>();
+        sirenFade.source = siren;
+        sirenFade.level = SoundLevels.Siren;
+        sirenFade.inSeconds = 0.6f;
+        sirenFade.outSeconds = 0.8f;
+        root.AddComponent<SirenVoice>().fade = sirenFade;
 
         var drive = root.AddComponent<PoliceDrive>();
         drive.patlamaObje = patlama;

@@ -12,8 +12,13 @@ public static class SoundCatalog
     {
         foreach (var c in CueClips.Game.All)
             yield return new CatalogClip(c, SoundLevels.Cues, false);
-        yield return new CatalogClip(EngineSounds.Engine, SoundLevels.Engine, true);
+        for (int car = 0; car < EngineCharacter.Count; car++)
+        {
+            yield return new CatalogClip(EngineSounds.EngineFor(car), SoundLevels.Engine, true);
+            yield return new CatalogClip(EngineSounds.ThrottleFor(car), SoundLevels.Throttle, true);
+        }
         yield return new CatalogClip(EngineSounds.Nitro, SoundLevels.Nitro, true);
+        yield return new CatalogClip(EngineSounds.NitroBurst, SoundLevels.Engine, false);
         yield return new CatalogClip(PoliceSiren.Loop, SoundLevels.Siren, true);
         foreach (var c in MenuCueClips.Menu.All)
         {

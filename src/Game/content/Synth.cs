@@ -161,6 +161,18 @@ public sealed class Synth
         return this;
     }
 
+    /// <summary>Soft saturation: rounds the peaks so a hit keeps its body without its loudest sample setting the level.</summary>
+    public Synth Drive(float amount)
+    {
+        float max = 1e-6f;
+        for (int i = 0; i < buffer.Length; i++)
+            max = MathF.Max(max, MathF.Abs(buffer[i]));
+        float norm = 1f / MathF.Tanh(amount);
+        for (int i = 0; i < buffer.Length; i++)
+            buffer[i] = MathF.Tanh(buffer[i] / max * amount) * norm * max;
+        return this;
+    }
+
     /// <summary>Scales the loudest sample to <paramref name="peak"/>, fades both ends to silence and wraps it as a clip.</summary>
     public AudioClip Finish(string name, float peak)
     {
@@ -168,8 +180,23 @@ public sealed class Synth
         for (int i = 0; i < buffer.Length; i++)
             max = MathF.Max(max, MathF.Abs(buffer[i]));
         float gain = max > 1e-6f ? Math.Clamp(peak, 0f, 1f) / max : 0f;
+        for (int i = 0; i < buffer.Length; i++)
+            buffer[i] *= gain;
+        return Wrap(name);
+    }
+
+    /// <summary>Scales the clip to a loudness (LUFS), so cues sit together by how loud they sound, and wraps it.</summary>
+    public AudioClip FinishAt(string name, float lufs)
+    {
+        ClipLevel.ToLoudness(buffer, lufs, SampleRate);
+        return Wrap(name);
+    }
+
+    // A short fade in, and a release over the last fifth (at most 0.2 s) so no tail ends on a cut.
+    private AudioClip Wrap(string name)
+    {
         int fadeIn = Math.Min(buffer.Length / 4, SampleRate / 500);
-        int fadeOut = Math.Min(buffer.Length / 4, SampleRate / 100);
+        int fadeOut = Math.Min(buffer.Length / 5, SampleRate / 5);
         for (int i = 0; i < buffer.Length; i++)
         {
             float e = 1f;
@@ -177,8 +204,11 @@ public sealed class Synth
                 e = i / (float)fadeIn;
             int left = buffer.Length - 1 - i;
             if (left < fadeOut)
-                e = MathF.Min(e, left / (float)fadeOut);
-            buffer[i] = Math.Clamp(buffer[i] * gain * e, -1f, 1f);
+            {
+                float x = left / (float)fadeOut;
+                e = MathF.Min(e, x * x);
+            }
+            buffer[i] = Math.Clamp(buffer[i] * e, -1f, 1f);
         }
         return new AudioClip(name, buffer, SampleRate);
     }

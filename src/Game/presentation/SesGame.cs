@@ -31,6 +31,9 @@ public sealed class SesGame : Behaviour
 
     private bool warnedNoSource;
 
+    // Its own sequence, so varying a cue never moves the game's random numbers.
+    private readonly Rng variation = new(4242);
+
     public override void Awake() => Instance = this;
 
     public override void Start() => TakeSource();
@@ -45,19 +48,19 @@ public sealed class SesGame : Behaviour
 
     public void DingSesi() => Play(dingAC);
 
-    public void MakasSesi() => Play(makasAC);
+    public void MakasSesi() => Play(makasAC, vary: true);
 
     public void SirenSesi() => Play(firstSirenAC);
 
-    public void ShiftSesi() => Play(shiftAC);
+    public void ShiftSesi() => Play(shiftAC, vary: true);
 
-    public void EgsozPatSesi() => Play(egsozPatAC);
+    public void EgsozPatSesi() => Play(egsozPatAC, vary: true);
 
-    public void PatlamaSesi() => Play(patlamaAC);
+    public void PatlamaSesi() => Play(patlamaAC, vary: true);
 
-    public void CrashSesi() => Play(crashAC);
+    public void CrashSesi() => Play(crashAC, vary: true);
 
-    public void SurtunmeSesi() => Play(surtunmeAC);
+    public void SurtunmeSesi() => Play(surtunmeAC, vary: true);
 
     public void GiftDiamondSesi() => Play(giftDiamondAC);
 
@@ -67,7 +70,7 @@ public sealed class SesGame : Behaviour
     /// <summary>The launch countdown's "GO".</summary>
     public void GoSesi() => Play(goAC);
 
-    private void Play(AudioClip? clip)
+    private void Play(AudioClip? clip, bool vary = false)
     {
         // The first-frame intros may ask for a cue before this player's own first frame.
         if (myAudio == null)
@@ -79,7 +82,14 @@ public sealed class SesGame : Behaviour
             Debug.Log($"SesGame: a cue has no clip on '{GameObject.Name}'; skipped");
             return;
         }
-        myAudio.PlayOneShot(clip);
+        if (!vary)
+        {
+            myAudio.PlayOneShot(clip);
+            return;
+        }
+        // Noises that repeat (hits, pops, passes) each come a few per cent higher or lower and softer,
+        // so a run of them does not sound stamped out; the tuned cues stay on pitch.
+        myAudio.PlayOneShot(clip, 1f - 0.1f * variation.Value(), 1f + variation.Range(-0.04f, 0.04f));
     }
 
     private void TakeSource()

@@ -46,6 +46,10 @@ public sealed partial class GameManager
         var drive = rival.GetComponent<PlayerDrive>();
         if (drive != null)
             Destroy(drive);
+        if (rival.GetComponent<EngineVoice>() is { } voice)
+            Destroy(voice);
+        if (rival.GetComponent<LoopFade>() is { } fade)
+            Destroy(fade);
         // The rival keeps its AI driver but none of the player's engine sounds on its own object.
         rivalSounds.Clear();
         rival.GetComponents(rivalSounds);

@@ -147,7 +147,11 @@ public sealed partial class PlayerDrive : Behaviour
         if (isNosing && !nosHeld)
         {
             nosObjects?.SetActive(false);
-            nosAudio?.Stop();
+            // The roar dies away over a tenth of a second rather than cutting off.
+            if (nosAudio != null && nosAudio.GetComponent<LoopFade>() is { } fade)
+                fade.FadeOut();
+            else
+                nosAudio?.Stop();
             DriveLinks.SetSpeedEffect(false);
             isNosing = false;
         }
@@ -188,6 +192,7 @@ public sealed partial class PlayerDrive : Behaviour
         if (!isNosing)
         {
             nosAudio?.Play();
+            carAudio?.PlayOneShot(EngineSounds.NitroBurst);
             nosObjects?.SetActive(true);
         }
         isNosing = true;
@@ -297,9 +302,8 @@ public sealed partial class PlayerDrive : Behaviour
         float lower = g == 0 ? 0f : table[g - 1];
         float span = upper - lower;
         // A flat gear (a table built from a top speed under the gear count) keeps the pitch mid-sweep instead of dividing by zero.
+        // The engine sound's own pitch follows from this and the gear (`EngineVoice`).
         enginePitch = span != 0f ? (speed - lower) / span + 0.5f : 1f;
-        if (carAudio != null)
-            carAudio.Pitch = enginePitch;
     }
 
     /// <summary>One braking step with the brake lamps on, for scene events after the finish.</summary>

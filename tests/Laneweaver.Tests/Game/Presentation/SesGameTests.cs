@@ -25,6 +25,8 @@ public class SesGameTests
         { nameof(SesGame.GoSesi), "goAC" },
     };
 
+    private static readonly HashSet<string> Varied = ["makasAC", "shiftAC", "egsozPatAC", "patlamaAC", "crashAC", "surtunmeAC"];
+
     private static readonly Dictionary<string, Action<SesGame>> Call = new()
     {
         [nameof(SesGame.FireworkSesi)] = s => s.FireworkSesi(),
@@ -78,9 +80,18 @@ public class SesGameTests
         var shot = Assert.Single(host.World.Audio.PendingOneShots);
         Assert.Same(ses.myAudio, shot.Source);
         Assert.Equal(clip, shot.Clip.Name);
-        // At the source's own volume and pitch, and without taking over the source.
-        Assert.Equal(ses.myAudio!.Volume, shot.Volume);
-        Assert.Equal(ses.myAudio.Pitch, shot.Pitch);
+        // At the source's own volume and pitch, and without taking over the source; the noises that
+        // repeat (hits, pops, passes) come each a little softer and a few per cent off pitch.
+        if (Varied.Contains(clip))
+        {
+            Assert.InRange(shot.Volume, ses.myAudio!.Volume * 0.9f, ses.myAudio.Volume);
+            Assert.InRange(shot.Pitch, ses.myAudio.Pitch * 0.96f, ses.myAudio.Pitch * 1.04f);
+        }
+        else
+        {
+            Assert.Equal(ses.myAudio!.Volume, shot.Volume);
+            Assert.Equal(ses.myAudio.Pitch, shot.Pitch);
+        }
         Assert.False(ses.myAudio.IsPlaying);
     }
 

@@ -297,7 +297,6 @@ public class PlayerDriveTests
         f.Car.EngineSound();
         Assert.Equal(gear, f.Car.gear);
         Assert.Equal(pitch, f.Car.enginePitch, 3);
-        Assert.Equal(MathF.Min(pitch, 3f), f.Car.carAudio.Pitch, 3); // the sound's pitch tops out at 3
     }
 
     [Fact]
