@@ -26,9 +26,8 @@ public sealed class FolderLock : IDisposable
                 return null;
             }
             // FileShare.None is an exclusive lock the other copy's open runs into.
-            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
             problem = "";
-            return new FolderLock(stream);
+            return new FolderLock(Open(path));
         }
         catch (IOException ex) when (HeldElsewhere(ex))
         {
@@ -39,6 +38,19 @@ public sealed class FolderLock : IDisposable
         {
             problem = $"the folder cannot be locked ({ex.Message})";
             return null;
+        }
+    }
+
+    private static FileStream Open(string path)
+    {
+        try
+        {
+            return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
+        }
+        catch (UnauthorizedAccessException) when (File.Exists(path))
+        {
+            // A lock file left by another user (a run with other rights) still locks when opened for reading.
+            return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None, bufferSize: 0);
         }
     }
 

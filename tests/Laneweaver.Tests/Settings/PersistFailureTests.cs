@@ -178,6 +178,24 @@ public sealed class PersistFailureTests : IDisposable
     }
 
     [LinuxFact]
+    public void A_lock_file_the_game_may_only_read_still_locks_and_saving_goes_on() =>
+        PlainUser.Run(() =>
+        {
+            // As left behind by a run with other rights: the owner may read it, not write it.
+            File.WriteAllText(folder.File(FolderLock.FileName), "");
+            File.SetUnixFileMode(folder.File(FolderLock.FileName), UnixFileMode.UserRead);
+
+            using var game = SettingsStore.OpenExclusive(folder.Path, log.Add);
+            Assert.True(game.HoldsFolder);
+            Assert.Null(game.SavingOff);
+            game.SetInt("money", 3);
+            game.Flush();
+            Assert.False(game.Dirty);
+            using var second = SettingsStore.OpenExclusive(folder.Path, log.Add);
+            Assert.Contains("another copy", second.SavingOff, StringComparison.Ordinal);
+        });
+
+    [LinuxFact]
     public void The_copy_that_holds_the_folder_clears_temp_files_of_killed_saves()
     {
         var store = Open();
