@@ -17,7 +17,7 @@ public abstract class Behaviour : Component
     internal bool InStartQueue;
     internal bool Listed;
     internal int Order;
-    internal long Sequence;
+    internal long CreationIndex;
 
     public bool Enabled
     {

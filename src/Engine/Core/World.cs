@@ -23,7 +23,7 @@ public sealed partial class World
     private readonly Dictionary<string, Action<World>> scenes = new(StringComparer.Ordinal);
     private static readonly Dictionary<Type, int> OrderCache = new();
     private int batchDepth;
-    private long sequence;
+    private long behavioursMade;
     private int nextId;
     private string? pendingScene;
     private bool objectsDirty;
@@ -214,7 +214,7 @@ public sealed partial class World
     internal void BehaviourAdded(Behaviour b)
     {
         b.Order = OrderOf(b.GetType());
-        b.Sequence = ++sequence;
+        b.CreationIndex = ++behavioursMade;
         if (!b.GameObject.ActiveInHierarchy)
             return;
         if (batchDepth > 0)
@@ -312,7 +312,7 @@ public sealed partial class World
     private static int CompareOrder(Behaviour a, Behaviour b)
     {
         int c = a.Order.CompareTo(b.Order);
-        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+        return c != 0 ? c : a.CreationIndex.CompareTo(b.CreationIndex);
     }
 
     // ---- lookup ----

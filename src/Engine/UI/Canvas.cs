@@ -24,7 +24,7 @@ public enum CanvasScaling
 /// </summary>
 public sealed class Canvas : Component
 {
-    internal long Sequence;
+    internal long CreationIndex;
 
     public float ReferenceWidth { get; set; } = 1920f;
     public float ReferenceHeight { get; set; } = 1080f;

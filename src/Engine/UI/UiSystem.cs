@@ -15,7 +15,7 @@ public sealed class UiSystem
     private readonly List<Canvas> sorted = new();
     // Sized for a full display, so showing the controls mid-drive does not grow it.
     private readonly List<UiWidget> drawList = new(256);
-    private long canvasSequence;
+    private long canvasesMade;
     private long hoverFrame = -1;
     private Vector2 hoverPointer;
     private int hoverWidth;
@@ -72,7 +72,7 @@ public sealed class UiSystem
 
     internal void AddCanvas(Canvas c)
     {
-        c.Sequence = ++canvasSequence;
+        c.CreationIndex = ++canvasesMade;
         canvases.Add(c);
     }
 
@@ -289,7 +289,7 @@ public sealed class UiSystem
     }
 
     private static bool Before(Canvas a, Canvas b) =>
-        a.SortOrder != b.SortOrder ? a.SortOrder < b.SortOrder : a.Sequence < b.Sequence;
+        a.SortOrder != b.SortOrder ? a.SortOrder < b.SortOrder : a.CreationIndex < b.CreationIndex;
 
     private readonly record struct Frame(ScreenRect Rect, Vector2 Origin, Vector2 Scale, float Alpha, bool Raycasts);
 }

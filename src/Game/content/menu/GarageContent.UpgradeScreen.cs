@@ -1,7 +1,7 @@
 using System.Numerics;
 using Laneweaver.Engine;
 
-namespace Laneweaver.Game;
+namespace Laneweaver.Game.Content.Menu;
 
 // The garage's screen-space half: the carousel arrows over the car, the diamond counter with its
 // free-diamonds button, and the upgrade panel on the right. Only numbers, icons and the three ability

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Laneweaver.Engine;
 
-namespace Laneweaver.Game;
+namespace Laneweaver.Game.Content.Menu;
 
 /// <summary>
 /// The menu scene: the ad manager and the cue player (both outlive the scene), the moving road behind

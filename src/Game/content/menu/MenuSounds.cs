@@ -1,6 +1,6 @@
 using Laneweaver.Engine;
 
-namespace Laneweaver.Game;
+namespace Laneweaver.Game.Content.Menu;
 
 /// <summary>Builds the menu scene's cue player with its synthesized clips.</summary>
 public static class MenuSounds

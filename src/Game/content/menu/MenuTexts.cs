@@ -1,7 +1,7 @@
 using Laneweaver.Engine;
 using Laneweaver.Engine.Text;
 
-namespace Laneweaver.Game;
+namespace Laneweaver.Game.Content.Menu;
 
 /// <summary>
 /// The menu's localized texts. The labels keep the English text the scene authors (authored-text

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Laneweaver.Engine;
 
-namespace Laneweaver.Game;
+namespace Laneweaver.Game.Content.Menu;
 
 /// <summary>
 /// The mission panel: its title, the three mission rows (description, progress, claim or greyed

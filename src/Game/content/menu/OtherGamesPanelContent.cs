@@ -1,7 +1,7 @@
 using System.Numerics;
 using Laneweaver.Engine;
 
-namespace Laneweaver.Game;
+namespace Laneweaver.Game.Content.Menu;
 
 /// <summary>The other-games panel: a tile for the other game, its download button and the close cross.</summary>
 public static class OtherGamesPanelContent

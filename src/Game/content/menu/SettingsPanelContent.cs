@@ -1,7 +1,7 @@
 using System.Numerics;
 using Laneweaver.Engine;
 
-namespace Laneweaver.Game;
+namespace Laneweaver.Game.Content.Menu;
 
 /// <summary>The settings panel: the master-volume slider, the rating and privacy-policy buttons, and its close cross.</summary>
 public static class SettingsPanelContent
