@@ -1,6 +1,6 @@
 using Laneweaver.Engine;
 
-namespace Laneweaver.Game;
+namespace Laneweaver.Game.Content.Sound;
 
 /// <summary>The nitro's roar and its ignition.</summary>
 public static class NitroSynth

@@ -1,6 +1,6 @@
 using Laneweaver.Engine;
 
-namespace Laneweaver.Game;
+namespace Laneweaver.Game.Content.Sound;
 
 /// <summary>
 /// Sets a clip by how loud it sounds instead of by its loudest sample: scaled to a target

@@ -1,4 +1,4 @@
-namespace Laneweaver.Game;
+namespace Laneweaver.Game.Content.Sound;
 
 /// <summary>
 /// What makes one car's engine its own: its pitch against the others, how lumpy its firing is

@@ -1,6 +1,6 @@
 using Laneweaver.Engine;
 
-namespace Laneweaver.Game;
+namespace Laneweaver.Game.Content.Sound;
 
 /// <summary>
 /// Builds an engine loop cycle by cycle: every firing is a pulse (a thump, a mid-range bark and a
