@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Laneweaver.Engine;
 
@@ -30,7 +29,17 @@ public sealed class HeadCamera : Behaviour
 
     private static readonly WaitForSeconds SwingWait = new(0.4f);
     private readonly List<ParticleEffect> streaks = new();
+
+    // A scrape on a side already swinging still takes a copy for its one step, hence two each.
+    private readonly CoroutinePool<YanaRun> sagYanaRuns;
+    private readonly CoroutinePool<YanaRun> solYanaRuns;
     private Camera? view;
+
+    public HeadCamera()
+    {
+        sagYanaRuns = new CoroutinePool<YanaRun>(() => new YanaRun(this, right: true));
+        solYanaRuns = new CoroutinePool<YanaRun>(() => new YanaRun(this, right: false));
+    }
 
     public override void Awake()
     {
@@ -133,37 +142,55 @@ public sealed class HeadCamera : Behaviour
 
     internal static float Blend(float current, float aim, float f) => current + (aim - current) * Math.Clamp(f, 0f, 1f);
 
-    public void SagYana() => StartCoroutine(SagYanaRun());
+    public void SagYana() => sagYanaRuns.Start(this);
 
-    public void SolYana() => StartCoroutine(SolYanaRun());
+    public void SolYana() => solYanaRuns.Start(this);
 
-    /// <summary>Swing to the right while the car scrapes something on its right.</summary>
-    public IEnumerator SagYanaRun()
+    /// <summary>
+    /// The swing to one side while the car scrapes something there: aside and forward at once, the
+    /// forward part back after 0.4 s, the side part fading from then. A scrape on a side already
+    /// swinging changes nothing. Restartable, as scrapes come several a second.
+    /// </summary>
+    private sealed class YanaRun : Sequence
     {
-        if (isSagYana)
-            yield break;
-        xYana = 0.5f;
-        zIleri = 0.5f;
-        isSagYana = true;
-        ScrapeCue();
-        yield return SwingWait;
-        zIleri = 0f;
-        isXyanaSifirla = true;
-        isSagYana = false;
-    }
+        private readonly HeadCamera cam;
+        private readonly bool right;
 
-    public IEnumerator SolYanaRun()
-    {
-        if (isSolYana)
-            yield break;
-        xYana = -0.5f;
-        zIleri = 0.5f;
-        isSolYana = true;
-        ScrapeCue();
-        yield return SwingWait;
-        zIleri = 0f;
-        isSolYana = false;
-        isXyanaSifirla = true;
+        public YanaRun(HeadCamera cam, bool right)
+        {
+            this.cam = cam;
+            this.right = right;
+        }
+
+        protected override bool Step(int n, out object? wait)
+        {
+            var c = cam;
+            wait = null;
+            switch (n)
+            {
+                case 0:
+                    if (right ? c.isSagYana : c.isSolYana)
+                        return false;
+                    c.xYana = right ? 0.5f : -0.5f;
+                    c.zIleri = 0.5f;
+                    if (right)
+                        c.isSagYana = true;
+                    else
+                        c.isSolYana = true;
+                    ScrapeCue();
+                    wait = SwingWait;
+                    return true;
+                case 1:
+                    c.zIleri = 0f;
+                    c.isXyanaSifirla = true;
+                    if (right)
+                        c.isSagYana = false;
+                    else
+                        c.isSolYana = false;
+                    break;
+            }
+            return false;
+        }
     }
 
     private static void ScrapeCue()

@@ -11,6 +11,10 @@ public sealed partial class GameManager
 {
     private static readonly WaitForSeconds FireworkDelay = new(0.1f);
 
+    private readonly CoroutinePool<ShakeRun> shakes;
+
+    public GameManager() => shakes = new CoroutinePool<ShakeRun>(() => new ShakeRun(this));
+
     /// <summary>
     /// Judges the drive at the finish line; only a win marks it judged, so a win is never judged twice.
     /// A wrecked car that rolls over the line has already failed and is not judged.
@@ -116,21 +120,38 @@ public sealed partial class GameManager
     }
 
     /// <summary>A short shake of the drawing camera, fading over its last quarter, then back where it was.</summary>
-    public IEnumerator Shake()
+    public Coroutine Shake() => shakes.Start(this);
+
+    // Restartable, as every hit shakes; a second hit during a shake runs a second copy beside it.
+    private sealed class ShakeRun : Sequence
     {
-        float elapsed = 0f;
-        var start = ShakenCamera().Transform.Position;
-        while (elapsed < duration)
+        private readonly GameManager gm;
+        private float elapsed;
+        private Vector3 start;
+
+        public ShakeRun(GameManager gm) => this.gm = gm;
+
+        protected override bool Step(int n, out object? wait)
         {
-            elapsed += Time.DeltaTime;
-            float p = elapsed / duration;
-            float damper = 1f - Math.Clamp(4f * p - 3f, 0f, 1f);
-            float dx = (2f * Random.Value - 1f) * magnitude * damper;
-            float dy = (2f * Random.Value - 1f) * magnitude * damper;
-            ShakenCamera().Transform.Position = new Vector3(start.X + dx, start.Y + dy, start.Z);
-            yield return null;
+            wait = null;
+            if (n == 0)
+            {
+                elapsed = 0f;
+                start = gm.ShakenCamera().Transform.Position;
+            }
+            if (elapsed < gm.duration)
+            {
+                elapsed += Time.DeltaTime;
+                float p = elapsed / gm.duration;
+                float damper = 1f - Math.Clamp(4f * p - 3f, 0f, 1f);
+                float dx = (2f * Random.Value - 1f) * gm.magnitude * damper;
+                float dy = (2f * Random.Value - 1f) * gm.magnitude * damper;
+                gm.ShakenCamera().Transform.Position = new Vector3(start.X + dx, start.Y + dy, start.Z);
+                return true;
+            }
+            gm.ShakenCamera().Transform.Position = start;
+            return false;
         }
-        ShakenCamera().Transform.Position = start;
     }
 
     private Camera ShakenCamera() => headCamera.Enabled ? headCamera : topCamera;

@@ -236,7 +236,7 @@ public sealed partial class PlayerDrive
     {
         var gm = GameManager.Instance;
         if (gm != null && gm.IsAlive)
-            gm.StartCoroutine(gm.Shake());
+            gm.Shake();
     }
 
     private static GameCanvas? Hud()

@@ -68,6 +68,9 @@ public sealed class TrafficDrive : Behaviour
 
     public override void Update()
     {
+        // A wreck the player's car is locked onto stands still, wheels and all.
+        if (isStop)
+            return;
         float dt = Time.DeltaTime;
         // Speed along the car's own nose: an oncoming car runs on negative speeds but is turned round,
         // so its wheels must still roll forward.

@@ -31,6 +31,9 @@ public sealed class CarPooler : Behaviour, ITrafficSpawner
 
     private static readonly Quaternion Turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
 
+    // The log line of every limit the pool allows, made at load, so a difficulty step formats nothing.
+    private string[] limitLines = [];
+
     public override void Awake()
     {
         Instance = this;
@@ -52,6 +55,9 @@ public sealed class CarPooler : Behaviour, ITrafficSpawner
         {
             w.EndBatch();
         }
+        limitLines = new string[carsPooledObjects.Count + 1];
+        for (int i = 0; i < limitLines.Length; i++)
+            limitLines[i] = "car limit:" + i;
     }
 
     public override void Start() => SetCarLimit();
@@ -66,7 +72,7 @@ public sealed class CarPooler : Behaviour, ITrafficSpawner
             Debug.Log("CarPooler: no GameManager in the scene; car limit left at " + carLimit);
         if (carsPooledObjects.Count < carLimit)
             carLimit = carsPooledObjects.Count;
-        Debug.Log("car limit:" + carLimit);
+        Debug.Log(carLimit >= 0 && carLimit < limitLines.Length ? limitLines[carLimit] : "car limit:" + carLimit);
     }
 
     private void ApplyTable(int mod, int level, int zorluk)

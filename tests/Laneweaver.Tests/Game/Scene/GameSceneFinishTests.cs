@@ -194,7 +194,7 @@ public class GameSceneFinishTests
         gm.isFinish = true;
         gm.finalCamPos = cam.Transform.Position;
         var start = cam.Transform.Position;
-        gm.StartCoroutine(gm.Shake());
+        gm.Shake();
         float most = 0f;
         for (int i = 0; i < 12; i++)
         {

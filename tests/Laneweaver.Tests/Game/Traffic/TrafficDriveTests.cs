@@ -132,17 +132,26 @@ public class TrafficDriveTests
     }
 
     [Theory]
-    [InlineData(1, 2f, false)]
-    [InlineData(3, -2f, true)]
-    public void WheelsRollTheWayTheCarGoes(int mod, float x, bool oncoming)
+    // mode, lane x, oncoming, stopped (a wreck the player's car is locked onto)
+    [InlineData(1, 2f, false, false)]
+    [InlineData(3, -2f, true, false)]
+    [InlineData(1, 2f, false, true)]
+    public void WheelsRollTheWayTheCarGoesAndStandStillOnAStoppedCar(int mod, float x, bool oncoming, bool stopped)
     {
         using var f = new TrafficFixture(mod, level: mod, playerX: -30f).Quiet();
         var car = f.Place(Car, x, 150f, oncoming);
         f.Steps(2);
         var axle = car.lastikler[0].Transform;
+        car.isStop = stopped;
         float z = car.Transform.Position.Z;
         var up = axle.Up;
         f.Steps(1);
+        if (stopped)
+        {
+            Assert.True(car.speed > 0f);
+            Assert.Equal(up, axle.Up);
+            return;
+        }
         float moved = car.Transform.Position.Z - z;
         // The top of a rolling wheel moves ahead, the way the car moves.
         Assert.True(MathF.Sign(axle.Up.Z - up.Z) == MathF.Sign(moved), $"moved {moved}, top z {up.Z} -> {axle.Up.Z}");

@@ -141,6 +141,40 @@ public class PlayerContactTests
         Assert.False(car.dumanObje.ActiveSelf);
     }
 
+    [Fact]
+    public void HitsAndScrapesAfterTheFirstAllocateNothing()
+    {
+        using var f = new GameSceneFixture(2, 0, 1).Launched();
+        var hud = f.Hud;
+        var cam = HeadCamera.Instance!;
+        float reach = f.Manager.dr.GetComponent<BoxCollider>()!.Size.X * 0.5f + TrafficModels.All[0].Width * 0.5f - 0.1f;
+        int health = 3;
+        Func<bool> hurt = () => hud.health < health;
+        Func<bool> swinging = () => cam.isSagYana || cam.isSolYana;
+        // Two hits (the second lights the smoke), a scrape on each side, and every sequence run out.
+        void Round()
+        {
+            for (int hit = 0; hit < 2; hit++)
+            {
+                health = hud.health;
+                f.PlaceTraffic(0f, 3.5f);
+                Assert.True(f.Host.RunUntil(hurt, 0.1f));
+                f.Host.RunSeconds(0.7f);
+            }
+            f.PlaceTraffic(-reach, 0f);
+            Assert.True(f.Host.RunUntil(swinging, 0.1f));
+            f.PlaceTraffic(reach, 0f);
+            f.Host.RunSeconds(6f);
+            hud.health = 3;
+        }
+
+        Round();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Round();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, $"{allocated} bytes for two hits and two scrapes");
+    }
+
     [Theory]
     // health before, health after
     [InlineData(3, 3)] // full: kept, still cued and taken
