@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
 using Laneweaver.App;
 using Laneweaver.Tests.Settings;
 using Xunit;
@@ -73,7 +75,7 @@ public sealed class OptionsTests
     }
 
     [Fact]
-    public void A_headless_bot_drive_reports_the_end_of_the_drive_and_the_stored_money()
+    public void A_headless_bot_drive_is_played_to_its_end_and_the_report_shows_the_results()
     {
         using var folder = new TempFolder();
         var options = Options.Parse(
@@ -82,19 +84,21 @@ public sealed class OptionsTests
         using (var app = new AppHost(options, headless: true))
         {
             app.World.LoadSceneNow("Game");
-            for (int i = 0; i < 20 * 60; i++)
+            // The practice level is 1000 long; the run goes on past the end, so the results panel is up.
+            for (int i = 0; i < 60 * 60; i++)
                 app.World.Step(HeadlessRun.FrameSeconds);
             report = HeadlessRun.Report(app.World, app.Services);
         }
 
-        Assert.Contains("state: isStart True", report, StringComparison.Ordinal);
-        Assert.Matches(@"end: (Running|Ending|Won|Failed|Wrecked), isChecked (True|False), failInfoText "".*"", results panel (True|False), fail panel (True|False)", report);
-        Assert.Matches(@"drive numbers: health \d, score \d+\.\d, combo \d+, makasCount \d+, highSpeedTimer \d+\.\d, tersSeritTimer \d+\.\d, count \d+, dia \d+, totalDiamond \d+", report);
-        Assert.Matches(@"\nmoney \d+\n", report);
+        Assert.Contains("state: isStart True, isFinish True, isFailed False, isBroken False", report, StringComparison.Ordinal);
+        Assert.Contains("end: Won, isChecked True, failInfoText \"\", results panel True, fail panel False", report, StringComparison.Ordinal);
+        var numbers = Regex.Match(report, @"drive numbers: health (\d), score \d+\.\d, combo \d+, makasCount \d+, highSpeedTimer \d+\.\d, tersSeritTimer \d+\.\d, count \d+, dia \d+, totalDiamond (\d+)");
+        Assert.True(numbers.Success, report);
+        int total = int.Parse(numbers.Groups[2].Value, CultureInfo.InvariantCulture);
+        Assert.True(total > 0, report);
+        // The results panel pays the total into the stored money at once.
+        Assert.Contains($"\nmoney {12 + total}\n", report, StringComparison.Ordinal);
         Assert.Contains("bot: seed 5", report, StringComparison.Ordinal);
-        // The autopilot drove: gas held from the launch on, far down the road.
-        var driven = System.Text.RegularExpressions.Regex.Match(report, @"distance driven: (\d+)");
-        Assert.True(int.Parse(driven.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) > 400, report);
     }
 
     [Fact]
