@@ -56,9 +56,9 @@ public sealed partial class CarMenu
     public void GiftFreeAbility()
     {
         int n = ShownCar();
-        accelKey = Key(EngineKeys, "engine", n);
-        brakeKey = Key(BrakeKeys, "brake", n);
-        stabilKey = Key(HandlingKeys, "manevra", n);
+        accelKey = KeyOf(EngineKeys, "engine", n);
+        brakeKey = KeyOf(BrakeKeys, "brake", n);
+        stabilKey = KeyOf(HandlingKeys, "manevra", n);
         string? key = hangiFreeBtn switch
         {
             3 => stabilKey,
@@ -88,7 +88,7 @@ public sealed partial class CarMenu
     private void PaidStep(string[] keys, string stem, GameObject? button)
     {
         int n = ShownCar();
-        string key = Key(keys, stem, n);
+        string key = KeyOf(keys, stem, n);
         int level = StoredRange.Ability(key, n);
         int price = (level + 1) * 100;
         int money = Prefs.GetInt("money", 0);

@@ -28,7 +28,7 @@ public sealed partial class CarMenu : Behaviour
     public string accelKey = "", brakeKey = "", stabilKey = "";
     public int hangiFreeBtn;
 
-    // The keys of the car on show, made once per car rather than on every refresh.
+    // The nine cars' keys, made once, so showing a car builds no strings.
     private static readonly string[] EngineKeys = Keys("engine");
     private static readonly string[] BrakeKeys = Keys("brake");
     private static readonly string[] HandlingKeys = Keys("manevra");
@@ -42,9 +42,9 @@ public sealed partial class CarMenu : Behaviour
     /// <summary>Shows car <paramref name="i"/>: levels, prices, ownership and a new free offer.</summary>
     public void AbilityAta(int i)
     {
-        accelKey = Key(EngineKeys, "engine", i);
-        brakeKey = Key(BrakeKeys, "brake", i);
-        stabilKey = Key(HandlingKeys, "manevra", i);
+        accelKey = KeyOf(EngineKeys, "engine", i);
+        brakeKey = KeyOf(BrakeKeys, "brake", i);
+        stabilKey = KeyOf(HandlingKeys, "manevra", i);
         Show(accelSlider, accelRank, StoredRange.Ability(accelKey, i));
         Show(brakeSlider, brakeRank, StoredRange.Ability(brakeKey, i));
         Show(stabilSlider, stabilRank, StoredRange.Ability(stabilKey, i));
@@ -124,10 +124,10 @@ public sealed partial class CarMenu : Behaviour
         return keys;
     }
 
-    private static string Key(string[] cached, string stem, int car) =>
+    private static string KeyOf(string[] cached, string stem, int car) =>
         (uint)car < (uint)cached.Length ? cached[car] : stem + NumberText.Of(car);
 
     private static readonly string[] CarKeys = Keys("car");
 
-    private static string CarKey(int car) => Key(CarKeys, "car", car);
+    private static string CarKey(int car) => KeyOf(CarKeys, "car", car);
 }
