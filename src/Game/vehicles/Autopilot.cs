@@ -191,6 +191,9 @@ public sealed class Autopilot : Behaviour
                 continue;
             if (view.Oncoming[n] ? view.Contact[n] < EnterOncoming || view.Room[n] < minRoom : view.Room[n] < minRoom && !mustLeave)
                 continue;
+            // A pass through the oncoming lane is finished before going back, unless that lane shows a car.
+            if (view.Oncoming[here] && !mustLeave && !view.Oncoming[n] && view.Room[n] < HeldUpRoom + 0.5f * car.speed)
+                continue;
             float v = Value(n);
             if (v > bestValue + 0.3f)
             {
