@@ -16,12 +16,8 @@ public sealed class LaneScan
     private const float UnseenOncoming = 25f; // the speed assumed for an oncoming car beyond the ray
     private const float OncomingReach = 250f; // oncoming cars close in fast, so their lanes are watched further
 
-    private static readonly float[] ThreeLanes = [-4f, 0f, 4f];
-    private static readonly float[] TwoLanes = [-2f, 2f];
-    private static readonly float[] FourLanes = [-6f, -2f, 2f, 6f];
-    private static readonly bool[] NoneOncoming = [false, false, false, false];
-    private static readonly bool[] LeftOncoming = [true, false];
-    private static readonly bool[] TwoLeftOncoming = [true, true, false, false];
+    // An unknown mode is looked at as the three-lane one-way road.
+    private static RoadLayout RoadOf(int mod) => DriveModes.Of(mod)?.Road ?? RoadLayout.ThreeF;
 
     private float halfLength = 2.3f;
     private float halfWidth = 1f;
@@ -30,10 +26,10 @@ public sealed class LaneScan
     public float Reach { get; set; } = 150f;
 
     /// <summary>Lane centres (world x) of the drive mode, left to right.</summary>
-    public float[] Lanes { get; private set; } = ThreeLanes;
+    public float[] Lanes { get; private set; } = RoadLayout.ThreeF.Lanes;
 
     /// <summary>Which lanes carry oncoming traffic; they always lie left of ours.</summary>
-    public bool[] Oncoming { get; private set; } = NoneOncoming;
+    public bool[] Oncoming { get; private set; } = RoadLayout.ThreeF.Oncoming;
 
     public float[] Room { get; } = new float[4];
 
@@ -43,18 +39,13 @@ public sealed class LaneScan
 
     public int Count => Lanes.Length;
 
-    public static float[] LanesOf(int mod) => mod switch
-    {
-        1 or 3 => TwoLanes,
-        4 or 5 or 7 => FourLanes,
-        _ => ThreeLanes,
-    };
+    public static float[] LanesOf(int mod) => RoadOf(mod).Lanes;
 
     /// <summary>The lanes of drive mode <paramref name="mod"/>, and the size of the car looking.</summary>
     public void Setup(int mod, float carHalfLength, float carHalfWidth)
     {
-        Lanes = LanesOf(mod);
-        Oncoming = mod == 3 ? LeftOncoming : mod is 5 or 7 ? TwoLeftOncoming : NoneOncoming;
+        Lanes = RoadOf(mod).Lanes;
+        Oncoming = RoadOf(mod).Oncoming;
         halfLength = carHalfLength;
         halfWidth = carHalfWidth;
     }

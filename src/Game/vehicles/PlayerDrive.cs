@@ -107,20 +107,10 @@ public sealed partial class PlayerDrive : Behaviour
     /// <summary>Lane limits of the drive mode; an unknown mode keeps the current ones.</summary>
     public void SceneSetXlimit(int mod)
     {
-        switch (mod)
+        if (DriveModes.Of(mod) is { } mode)
         {
-            case 0 or 2 or 6:
-                xLimit = 4f;
-                targetX = 12f;
-                break;
-            case 1 or 3:
-                xLimit = 2f;
-                targetX = 8f;
-                break;
-            case 4 or 5 or 7:
-                xLimit = 6f;
-                targetX = 15f;
-                break;
+            xLimit = mode.XLimit;
+            targetX = mode.TargetX;
         }
     }
 

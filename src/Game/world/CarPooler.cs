@@ -153,43 +153,18 @@ public sealed class CarPooler : Behaviour, ITrafficSpawner
 
     private bool DrawLane(int mod, out float x)
     {
-        switch (mod)
+        var mode = DriveModes.Of(mod);
+        // The diamond bonus run has no traffic.
+        if (mode == null || mode.TrafficLaneCount == 0)
         {
-            case 1:
-                x = Random.Range(0, 2) == 1 ? -2f : 2f;
-                return true;
-            case 2:
-            case 6:
-                int three = Random.Range(0, 3);
-                x = three == 0 ? 4f : three == 1 ? 0f : -4f;
-                return true;
-            case 3:
-                _ters = Random.Range(0, 2) == 1;
-                x = _ters ? -2f : 2f;
-                return true;
-            case 4:
-                x = FourLane(Random.Range(0, 4));
-                return true;
-            case 5:
-            case 7:
-                int four = Random.Range(0, 4);
-                _ters = four >= 2;
-                x = FourLane(four);
-                return true;
-            default:
-                // The diamond bonus run has no traffic.
-                x = carPosX;
-                return false;
+            x = carPosX;
+            return false;
         }
+        int draw = Random.Range(0, mode.TrafficLaneCount);
+        _ters = mode.TrafficOncoming(draw);
+        x = mode.TrafficLane(draw);
+        return true;
     }
-
-    private static float FourLane(int draw) => draw switch
-    {
-        0 => 6f,
-        1 => 2f,
-        2 => -2f,
-        _ => -6f,
-    };
 
     /// <summary>One of the inactive cars, each with the same chance, or null when all are out.</summary>
     public GameObject? GetCarPooledObject()

@@ -118,89 +118,29 @@ public sealed class TileManager : Behaviour
 
     public void SpawnStar(float z)
     {
-        float x;
-        switch (Random.Range(0, 9))
-        {
-            case 0: x = -6f; break;
-            case 2: x = -2f; break;
-            case 3: x = 2f; break;
-            case 5: x = 6f; break;
-            default: return;
-        }
-        if (Place("Star", x, 1f, z))
+        if (DriveModes.TryLane(DriveModes.StarSlots, Random.Range(0, 9), out float x) && Place("Star", x, 1f, z))
             starPosX = x;
     }
 
     public void SpawnBonusDiamonds(float z)
     {
-        float x;
-        switch (Random.Range(0, 4))
-        {
-            case 0: x = -4f; break;
-            case 1: x = 0f; break;
-            case 2: x = 4f; break;
-            default: return;
-        }
-        DiamondRow(x, z, Random.Range(1, 6));
+        if (DriveModes.TryLane(DriveModes.BonusDiamondSlots, Random.Range(0, 4), out float x))
+            DiamondRow(x, z, Random.Range(1, 6));
     }
 
     public void SpawnEndDiamonds(float z)
     {
-        int draw = Random.Range(0, 8);
-        float x;
-        if (Mode() == 6)
-        {
-            switch (draw)
-            {
-                case 1: x = -4f; break;
-                case 3: x = 0f; break;
-                case 5: x = 4f; break;
-                default: return;
-            }
-        }
-        else
-        {
-            switch (draw)
-            {
-                case 1: x = -6f; break;
-                case 2: x = -2f; break;
-                case 4: x = 2f; break;
-                case 6: x = 6f; break;
-                default: return;
-            }
-        }
-        DiamondRow(x, z, Random.Range(1, 5));
+        var slots = Mode() == 6 ? DriveModes.EndDiamondsThree : DriveModes.EndDiamondsFour;
+        if (DriveModes.TryLane(slots, Random.Range(0, 8), out float x))
+            DiamondRow(x, z, Random.Range(1, 5));
     }
 
     public void SpawnKalp(float z)
     {
-        int mode = Mode();
-        if (mode < 0 || mode > 5)
+        var slots = DriveModes.Of(Mode())?.KalpSlots;
+        if (slots == null || slots.Length == 0)
             return;
-        int draw = Random.Range(0, 12);
-        float x;
-        switch (mode)
-        {
-            case 0:
-            case 2:
-                if (!Lane3(draw, 3, 5, 8, out x))
-                    return;
-                break;
-            case 1:
-                if (!Lane2(draw, 6, 9, out x))
-                    return;
-                break;
-            case 3:
-                if (draw != 6)
-                    return;
-                x = -2f;
-                break;
-            default:
-                if (!Lane4(draw, out x))
-                    return;
-                break;
-        }
-        if (Place("Kalp", x, 0.5f, z))
+        if (DriveModes.TryLane(slots, Random.Range(0, 12), out float x) && Place("Kalp", x, 0.5f, z))
             kalpPosX = x;
     }
 
@@ -208,30 +148,10 @@ public sealed class TileManager : Behaviour
     {
         if (NosTime() > 4.5f)
             return;
-        int mode = Mode();
-        if (mode < 0 || mode > 7)
+        var slots = DriveModes.Of(Mode())?.NosSlots;
+        if (slots == null)
             return;
-        int draw = Random.Range(0, 12);
-        float x;
-        switch (mode)
-        {
-            case 0:
-            case 2:
-            case 6:
-                if (!Lane3(draw, 3, 5, 8, out x))
-                    return;
-                break;
-            case 1:
-            case 3:
-                if (!Lane2(draw, 6, 9, out x))
-                    return;
-                break;
-            default:
-                if (!Lane4(draw, out x))
-                    return;
-                break;
-        }
-        if (Place("Nos", x, 1.25f, z))
+        if (DriveModes.TryLane(slots, Random.Range(0, 12), out float x) && Place("Nos", x, 1.25f, z))
             nosPosX = x;
     }
 
@@ -241,30 +161,6 @@ public sealed class TileManager : Behaviour
         diamondPosX = x;
         for (int k = 0; k <= c; k++)
             Place("Diamond", x, 1f, z + k * DiamondSpacing);
-    }
-
-    private static bool Lane3(int draw, int left, int mid, int right, out float x)
-    {
-        x = draw == left ? -4f : draw == mid ? 0f : 4f;
-        return draw == left || draw == mid || draw == right;
-    }
-
-    private static bool Lane2(int draw, int left, int right, out float x)
-    {
-        x = draw == left ? -2f : 2f;
-        return draw == left || draw == right;
-    }
-
-    private static bool Lane4(int draw, out float x)
-    {
-        switch (draw)
-        {
-            case 3: x = -6f; return true;
-            case 6: x = -2f; return true;
-            case 8: x = 2f; return true;
-            case 10: x = 6f; return true;
-            default: x = 0f; return false;
-        }
     }
 
     private bool Place(string tag, float x, float y, float z)

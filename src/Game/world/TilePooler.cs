@@ -35,15 +35,16 @@ public sealed class TilePooler : Behaviour
         CreateTiles(mod);
     }
 
-    public List<Template>? ListFor(int mode) => mode switch
+    public List<Template>? ListFor(int mode)
     {
-        0 or 2 or 6 => tilePre3F,
-        1 => tilePre2F,
-        3 => tilePre2FB,
-        4 => tilePre4F,
-        5 or 7 => tilePre4FB,
-        _ => null,
-    };
+        var road = DriveModes.Of(mode)?.Road;
+        return road == RoadLayout.ThreeF ? tilePre3F
+            : road == RoadLayout.TwoF ? tilePre2F
+            : road == RoadLayout.TwoFB ? tilePre2FB
+            : road == RoadLayout.FourF ? tilePre4F
+            : road == RoadLayout.FourFB ? tilePre4FB
+            : null;
+    }
 
     public void CreateTiles(int mod)
     {
