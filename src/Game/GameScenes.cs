@@ -10,7 +10,7 @@ public static class GameScenes
     public static void Register(World w)
     {
         w.RegisterScene(Game, BuildGame);
-        w.RegisterScene(MenuScene.Name, MenuScene.Build);
+        w.RegisterScene(MenuScene.Name, BuildMenu);
         // The configured outside addresses are the only ones the game may open.
         foreach (var address in ReleaseConfig.Addresses)
             w.Services.AllowAddress(address);
@@ -18,8 +18,15 @@ public static class GameScenes
             w.Log(problem);
     }
 
+    private static void BuildMenu(World w)
+    {
+        LanguageSetting.Apply();
+        MenuScene.Build(w);
+    }
+
     private static void BuildGame(World w)
     {
+        LanguageSetting.Apply();
         // The menu applies the saved volume; a drive opened straight from the command line does it here.
         w.Audio.MasterVolume = Prefs.GetFloat("volume", 1f);
         GameScene.Build(w);

@@ -37,6 +37,9 @@ public class WorldServices
     /// <summary>Store persisted on scene loads and quit, ticked every frame.</summary>
     public Settings.SettingsStore? Store { get; set; }
 
+    /// <summary>The window's display modes; null without a window.</summary>
+    public IDisplay? Display { get; set; }
+
     /// <summary>The ad network; the house network with its defaults unless the host sets another.</summary>
     public Ads.IAdNetwork Ads
     {

@@ -20,6 +20,9 @@ public static class Language
     /// <summary>Set from the command line (--lang); wins over the device when not empty.</summary>
     public static string? Override { get; set; }
 
+    /// <summary>The player's own pick (a code such as "tr"); used when no override is set, null for the device's.</summary>
+    public static string? Chosen { get; set; }
+
     /// <summary>The device language as a lower-case code ("tr", "pt", "fil"); "en" when unknown.</summary>
     public static string DeviceLanguage()
     {
@@ -78,7 +81,10 @@ public static class Language
     private static string? RawLocale()
     {
         string? forced = Override;
-        return string.IsNullOrWhiteSpace(forced) ? DeviceLanguageSource() : forced;
+        if (!string.IsNullOrWhiteSpace(forced))
+            return forced;
+        string? chosen = Chosen;
+        return string.IsNullOrWhiteSpace(chosen) ? DeviceLanguageSource() : chosen;
     }
 
     // "tr_TR.UTF-8" -> "tr", "sr@latin" -> "sr", "pt-BR" -> "pt"; "C", "POSIX" and junk -> "en".

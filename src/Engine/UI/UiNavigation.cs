@@ -32,6 +32,9 @@ public sealed class UiNavigation
     /// <summary>The focus is drawn: a key moved it and the pointer has not been used since.</summary>
     public bool FocusVisible { get; private set; }
 
+    /// <summary>While set, keys and pad leave the focus alone (a control is listening for a key to bind).</summary>
+    public bool Suspended { get; set; }
+
     /// <summary>Puts the focus on a control (or clears it) without showing it.</summary>
     public void Focus(UiWidget? widget) => focused = widget;
 
@@ -66,7 +69,7 @@ public sealed class UiNavigation
             if (input.GetPointerButtonDown(PointerButton.Left) && IsCandidate(UiSystem.HandlerFor(ui.Hovered)))
                 focused = UiSystem.HandlerFor(ui.Hovered);
         }
-        if (!AnyNavigableCanvas(ui))
+        if (Suspended || !AnyNavigableCanvas(ui))
         {
             ReleaseHeld();
             return;

@@ -2,11 +2,9 @@ using Laneweaver.Engine;
 
 namespace Laneweaver.Game;
 
-// The chase camera switch: the on-screen camera button and the C key both call ChangeCamera.
+// The chase camera switch: the on-screen camera button and the camera keys (C and V unless rebound) call ChangeCamera.
 public sealed partial class GameManager
 {
-    public const Key CameraKeyCode = Key.C;
-
     public void ChangeCamera()
     {
         int now;
@@ -29,7 +27,7 @@ public sealed partial class GameManager
     private void CameraKey()
     {
         // Not while paused: the pause panel owns the screen then.
-        if (Input.GetKeyDown(CameraKeyCode) && Time.TimeScale > 0f)
+        if (DriveControls.Current.Down(DriveAction.Camera) && Time.TimeScale > 0f)
             ChangeCamera();
     }
 }

@@ -127,6 +127,7 @@ public sealed partial class GameManager
     {
         private readonly GameManager gm;
         private float elapsed;
+        private float reach;
         private Vector3 start;
 
         public ShakeRun(GameManager gm) => this.gm = gm;
@@ -137,6 +138,8 @@ public sealed partial class GameManager
             if (n == 0)
             {
                 elapsed = 0f;
+                // The comfort setting scales the reach; off is a shake of no reach, so the timing stays.
+                reach = gm.magnitude * ComfortSettings.ShakeScale();
                 start = gm.ShakenCamera().Transform.Position;
             }
             if (elapsed < gm.duration)
@@ -144,8 +147,8 @@ public sealed partial class GameManager
                 elapsed += Time.DeltaTime;
                 float p = elapsed / gm.duration;
                 float damper = 1f - Math.Clamp(4f * p - 3f, 0f, 1f);
-                float dx = (2f * Random.Value - 1f) * gm.magnitude * damper;
-                float dy = (2f * Random.Value - 1f) * gm.magnitude * damper;
+                float dx = (2f * Random.Value - 1f) * reach * damper;
+                float dy = (2f * Random.Value - 1f) * reach * damper;
                 gm.ShakenCamera().Transform.Position = new Vector3(start.X + dx, start.Y + dy, start.Z);
                 return true;
             }

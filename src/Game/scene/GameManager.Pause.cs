@@ -35,7 +35,8 @@ public sealed partial class GameManager
 
     private void PauseKeys()
     {
-        if (!Input.GetKeyDown(Key.Escape) && !Input.GetKeyDown(Key.P) && !Input.GetButtonDown(GamepadButton.Start))
+        // Escape always pauses, whatever the pause keys are bound to.
+        if (!Input.GetKeyDown(Key.Escape) && !DriveControls.Current.Down(DriveAction.Pause))
             return;
         if (pauseMenu.ActiveSelf)
             ContinueGame();

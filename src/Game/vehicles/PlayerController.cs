@@ -41,8 +41,8 @@ public sealed class PlayerController : Behaviour
     /// <summary>Set while the autopilot holds the flags: keys and pad are not read, and the flags steer in any layout.</summary>
     public bool isAutopilot;
 
-    /// <summary>Stick travel a gamepad must pass before it steers (worn sticks rest off centre).</summary>
-    public const float StickDeadZone = 0.15f;
+    /// <summary>The player's keys, pad, sensitivity and dead zone; read again at every drive.</summary>
+    public DriveControls controls = null!;
 
     private readonly WaitForSeconds wait1 = new(1f);
 
@@ -50,8 +50,6 @@ public sealed class PlayerController : Behaviour
     private readonly CoroutinePool<TyreMarks> tyreMarks;
 
     public PlayerController() => tyreMarks = new CoroutinePool<TyreMarks>(() => new TyreMarks(this));
-    private bool padGas;
-    private bool padBrake;
     private bool keysLive;
 
     // The on-screen pedals of both layouts, so a release elsewhere can tell what is still held.
@@ -64,6 +62,8 @@ public sealed class PlayerController : Behaviour
         if (!ClaimInstance(ref Instance))
             return;
         contType = Prefs.GetInt("contType", 0);
+        DriveControls.Reload();
+        controls = DriveControls.Current;
         conClassic?.SetActive(false);
         conJoystick?.SetActive(false);
         conGasBrakeNos?.SetActive(false);
@@ -163,16 +163,20 @@ public sealed class PlayerController : Behaviour
         float dt = Time.DeltaTime;
         Steering(dt);
         if (!isAutopilot && KeysLive())
-        {
             Keyboard();
-            Gamepad();
-        }
         _g = Math.Clamp(isGas ? _g + dt * cons1 : _g - dt * cons2, 0f, 1f);
         _b = Math.Clamp(isBrake ? _b - dt * cons1 : _b + dt * cons2, -1f, 0f);
         vertical = _g + _b;
     }
 
     private void Steering(float dt)
+    {
+        SteeringByLayout(dt);
+        if (!isAutopilot)
+            horizontal *= controls.Sensitivity;
+    }
+
+    private void SteeringByLayout(float dt)
     {
         switch (isAutopilot ? 0 : contType)
         {
@@ -196,65 +200,37 @@ public sealed class PlayerController : Behaviour
     /// <summary>A deflected gamepad stick steers like the joystick, whatever buttons the layout shows.</summary>
     private void StickOverride()
     {
-        float stick = Input.GetAxis(GamepadAxis.LeftX);
-        float mag = MathF.Abs(stick);
-        if (mag > StickDeadZone)
-            horizontal = MathF.CopySign((mag - StickDeadZone) / (1f - StickDeadZone), stick);
+        if (isAutopilot || !controls.StickSteers)
+            return;
+        float stick = controls.Stick();
+        if (stick != 0f)
+            horizontal = stick;
     }
 
+    // The player's keys and pad controls, in the order of the key table: steering, gas, brake, nitro.
     private void Keyboard()
     {
-        if (Input.GetKeyDown(Key.A) || Input.GetKeyDown(Key.Left))
+        var c = controls;
+        if (c.Down(DriveAction.SteerLeft))
             isLeft = true;
-        if (Released(Key.A, Key.Left))
+        if (c.Up(DriveAction.SteerLeft))
             isLeft = false;
-        if (Input.GetKeyDown(Key.D) || Input.GetKeyDown(Key.Right))
+        if (c.Down(DriveAction.SteerRight))
             isRight = true;
-        if (Released(Key.D, Key.Right))
+        if (c.Up(DriveAction.SteerRight))
             isRight = false;
-        if (Input.GetKeyDown(Key.W) || Input.GetKeyDown(Key.Up))
+        if (c.Down(DriveAction.Gas))
             GasDown();
-        if (Input.GetKeyUp(Key.W) || Input.GetKeyUp(Key.Up))
+        if (c.Up(DriveAction.Gas))
             GasUp();
-        if (Input.GetKeyDown(Key.S) || Input.GetKeyDown(Key.Down))
+        if (c.Down(DriveAction.Brake))
             BrakeDown();
-        if (Input.GetKeyUp(Key.S) || Input.GetKeyUp(Key.Down))
+        if (c.Up(DriveAction.Brake))
             BrakeUp();
-        if (Input.GetKeyDown(Key.Space))
+        if (c.Down(DriveAction.Nitro))
             NosDown();
-        if (Input.GetKeyUp(Key.Space))
+        if (c.Up(DriveAction.Nitro))
             NosUp();
-    }
-
-    private void Gamepad()
-    {
-        if (Input.GetButtonDown(GamepadButton.South))
-            NosDown();
-        if (Input.GetButtonUp(GamepadButton.South))
-            NosUp();
-        // Triggers with a little hysteresis, so a half-pressed trigger does not flicker.
-        float gas = Input.GetAxis(GamepadAxis.RightTrigger);
-        if (!padGas && gas > 0.5f)
-        {
-            padGas = true;
-            GasDown();
-        }
-        else if (padGas && gas < 0.3f)
-        {
-            padGas = false;
-            GasUp();
-        }
-        float brake = Input.GetAxis(GamepadAxis.LeftTrigger);
-        if (!padBrake && brake > 0.5f)
-        {
-            padBrake = true;
-            BrakeDown();
-        }
-        else if (padBrake && brake < 0.3f)
-        {
-            padBrake = false;
-            BrakeUp();
-        }
     }
 
     /// <summary>
@@ -269,26 +245,25 @@ public sealed class PlayerController : Behaviour
         if (gm != null && gm.IsAlive && !gm.isStart)
             return false;
         keysLive = true;
-        if (Input.GetKey(Key.A) || Input.GetKey(Key.Left))
+        var c = controls;
+        if (c.Held(DriveAction.SteerLeft))
             isLeft = true;
-        if (Input.GetKey(Key.D) || Input.GetKey(Key.Right))
+        if (c.Held(DriveAction.SteerRight))
             isRight = true;
-        if (GasKeyHeld())
+        if (c.Held(DriveAction.Gas))
             GasDown();
-        if (Input.GetKey(Key.S) || Input.GetKey(Key.Down))
+        if (c.Held(DriveAction.Brake))
             BrakeDown();
-        if (Input.GetKey(Key.Space))
+        if (c.Held(DriveAction.Nitro))
             NosDown();
         return true;
     }
 
-    private static bool GasKeyHeld() => Input.GetKey(Key.W) || Input.GetKey(Key.Up);
-
     // Held nitro holds the gas as well, whichever control holds it.
     private bool GasHeld() =>
-        GasKeyHeld() || padGas || AnyHeld(gasButtons) || Input.GetKey(Key.Space) || Input.GetButton(GamepadButton.South) || AnyHeld(nosButtons);
+        controls.Held(DriveAction.Gas) || AnyHeld(gasButtons) || controls.Held(DriveAction.Nitro) || AnyHeld(nosButtons);
 
-    private bool BrakeHeld() => Input.GetKey(Key.S) || Input.GetKey(Key.Down) || padBrake || AnyHeld(brakeButtons);
+    private bool BrakeHeld() => controls.Held(DriveAction.Brake) || AnyHeld(brakeButtons);
 
     private static bool AnyHeld(List<Button> buttons)
     {
@@ -299,10 +274,6 @@ public sealed class PlayerController : Behaviour
         }
         return false;
     }
-
-    /// <summary>One of two keys for the same control was let go and the other is not held.</summary>
-    private static bool Released(Key a, Key b) =>
-        (Input.GetKeyUp(a) && !Input.GetKey(b)) || (Input.GetKeyUp(b) && !Input.GetKey(a));
 
     private bool CarReady() => playerDrive != null && playerDrive.IsAlive;
 

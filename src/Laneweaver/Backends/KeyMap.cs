@@ -60,6 +60,7 @@ public static class KeyMap
         map[(int)Key.RightControl] = Raylib_cs.KeyboardKey.RightControl;
         map[(int)Key.LeftAlt] = Raylib_cs.KeyboardKey.LeftAlt;
         map[(int)Key.RightAlt] = Raylib_cs.KeyboardKey.RightAlt;
+        map[(int)Key.Pause] = Raylib_cs.KeyboardKey.Pause;
         return map;
     }
 

@@ -1,0 +1,11 @@
+namespace Laneweaver.Engine;
+
+/// <summary>The window, as far as the settings need it: the sizes it offers and a way to change how it shows.</summary>
+public interface IDisplay
+{
+    /// <summary>Window sizes that fit the current monitor, smallest first; the monitor's own size last.</summary>
+    IReadOnlyList<(int Width, int Height)> WindowSizes { get; }
+
+    /// <summary>Shows the window the chosen way from the next frame on.</summary>
+    void Apply(DisplayChoice choice);
+}
