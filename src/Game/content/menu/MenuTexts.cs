@@ -46,10 +46,13 @@ public static class MenuTexts
         "Regardez une annonce vidéo et obtenez des diamants gratuits",
         "Посмотрите видеообъявление и получите бесплатные бриллианты");
 
-    /// <summary>Authored-text form: the label keeps its scene text unless the language has a cell.</summary>
+    /// <summary>
+    /// Authored-text form: the label keeps its scene text unless the language has a cell. The English
+    /// column holds the scene's caption, so a change back to English in the settings puts it back.
+    /// </summary>
     public static void Assign(Label? label, LocalizedText text, TextLanguage language)
     {
-        string? cell = text.Authored(language);
+        string? cell = text.Authored(language) ?? (text.English.Length > 0 ? text.English : null);
         if (label != null && cell != null)
             label.Text = cell;
     }

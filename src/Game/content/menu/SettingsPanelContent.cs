@@ -3,12 +3,15 @@ using Laneweaver.Engine;
 
 namespace Laneweaver.Game.Content.Menu;
 
-/// <summary>The settings panel: the master-volume slider, the rating and privacy-policy buttons, and its close cross.</summary>
+/// <summary>
+/// The settings panel: its close cross and, behind tabs, the sound page (the master-volume slider, the
+/// rating and privacy-policy buttons) and the controls, display, language and comfort pages.
+/// </summary>
 public static class SettingsPanelContent
 {
     public static void Build(Transform canvas, MenuController mc)
     {
-        var (root, card) = MenuStyle.Panel(canvas, "SettingsMenu", new Vector2(960f, 600f));
+        var (root, card) = MenuStyle.Panel(canvas, "SettingsMenu", SettingsPagesContent.CardSize);
         mc.settingsMenu = root;
         UiBuilder.Icon(card, "SettingsTitle", Anchors.Top, new Vector2(0f, 58f), 80f, UiShape.Gear, MenuStyle.Gold);
 
@@ -16,7 +19,8 @@ public static class SettingsPanelContent
         close.OnClick += mc.CloseSettingsMenu;
         mc.closeSetAnim = MenuStyle.AnimatorOf(close);
 
-        var row = UiBuilder.Panel(card, "VolumeRow", Anchors.Top, Anchors.Top, new Vector2(0f, 170f), new Vector2(820f, 150f),
+        var sound = UiBuilder.Fill(card, "SoundPage").Transform;
+        var row = UiBuilder.Panel(sound, "VolumeRow", Anchors.Top, Anchors.Top, new Vector2(0f, 300f), new Vector2(820f, 150f),
             MenuStyle.NavyGlass, 30f).Transform;
         Speaker(row, new Vector2(90f, 0f));
         var r = UiBuilder.Node(row, "VolumeSlider", Anchors.Left, Anchors.Left, new Vector2(180f, 0f), new Vector2(580f, 34f));
@@ -31,14 +35,15 @@ public static class SettingsPanelContent
         slider.CornerRadius = 17f;
         mc.volumeSlider = slider;
 
-        var rate = MenuStyle.Round(card, "RateFromMenuBtn", Anchors.Bottom, new Vector2(-130f, -60f), 150f, MenuStyle.Yellow, UiShape.Star);
+        var rate = MenuStyle.Round(sound, "RateFromMenuBtn", Anchors.Bottom, new Vector2(-130f, -60f), 150f, MenuStyle.Yellow, UiShape.Star);
         rate.OnClick += mc.RateFromMenu;
         mc.rateAnim = MenuStyle.AnimatorOf(rate);
-        var privacy = MenuStyle.Round(card, "PrivacyBtn", Anchors.Bottom, new Vector2(130f, -60f), 150f, MenuStyle.Cyan, null);
+        var privacy = MenuStyle.Round(sound, "PrivacyBtn", Anchors.Bottom, new Vector2(130f, -60f), 150f, MenuStyle.Cyan, null);
         Lock(privacy.Transform);
         privacy.OnClick += mc.PrivacyPolicy;
         mc.privacyAnim = MenuStyle.AnimatorOf(privacy);
 
+        SettingsPagesContent.Build(root, card, sound.GameObject);
         root.SetActive(false);
     }
 
