@@ -15,6 +15,9 @@ public sealed class Options
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
     public bool Fullscreen { get; private set; }
+
+    /// <summary>--windowed was given: this run's window size (and windowed mode) beat the stored ones.</summary>
+    public bool SizeGiven { get; private set; }
     public bool Headless { get; private set; }
     public float? Seconds { get; private set; }
     public string? Screenshot { get; private set; }
@@ -37,8 +40,8 @@ public sealed class Options
           --data-dir DIR         keep progress and the log in DIR
           --lang CODE            text language (en, tr, es, pt, id, de, fr, ru)
           --seed N               seed for random numbers (repeatable runs)
-          --windowed WxH         window size, default 1280x720
-          --fullscreen           start in borderless fullscreen
+          --windowed WxH         window size for this run (default: the one chosen in the settings, else 1280x720)
+          --fullscreen           start in borderless fullscreen (this run)
           --headless             run without a window and print a report
           --seconds N            stop after N seconds (game time with --headless or --screenshot, else real time)
           --screenshot FILE      save the frame after --seconds N (default 4) of game time as a PNG and exit
@@ -110,6 +113,7 @@ public sealed class Options
                         return Fail("--windowed needs a size like 1280x720", out error);
                     o.Width = w;
                     o.Height = h;
+                    o.SizeGiven = true;
                     break;
                 case "--seconds":
                     if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out float s) || !float.IsFinite(s) || s < 0 || s > 86400)

@@ -43,13 +43,15 @@ public static class WindowRun
             TraceLogLevel.Warning);
 
         bool timed = options.Screenshot != null || options.BenchFrames != null;
+        var display = new RaylibDisplay(timed);
+        var launch = RaylibDisplay.ForLaunch(Laneweaver.Game.DisplaySettings.Load(), options, timed);
         var flags = ConfigFlags.ResizableWindow;
-        if (!timed)
+        if (launch.VSync)
         {
             flags |= ConfigFlags.VSyncHint;
         }
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, app.WindowTitle);
+        Raylib.InitWindow(launch.Width, launch.Height, app.WindowTitle);
         if (!Raylib.IsWindowReady())
         {
             log("window: could not open a window (no display?); try --headless");
@@ -59,16 +61,19 @@ public static class WindowRun
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(320, 200);
-            Raylib.SetTargetFPS(0);
-            if (options.Fullscreen)
+            display.Pace(launch);
+            if (launch.Borderless)
             {
                 Raylib.ToggleBorderlessWindowed();
             }
+            app.Services.Display = display;
             log($"window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, GL {RaylibLog.Gl}");
             return Loop(app, options, log);
         }
         finally
         {
+            // Nothing may ask the closed window for its sizes while the world shuts down.
+            app.Services.Display = null;
             Raylib.CloseWindow();
         }
     }
@@ -98,7 +103,7 @@ public static class WindowRun
         {
             long b0 = GC.GetAllocatedBytesForCurrentThread();
             input.Poll(world);
-            WindowKeys();
+            WindowKeys(app);
             app.DebugActions();
             long b1 = GC.GetAllocatedBytesForCurrentThread();
             long stepStart = Stopwatch.GetTimestamp();
@@ -158,13 +163,14 @@ public static class WindowRun
         return 0;
     }
 
-    /// <summary>F11 or Alt+Enter switches between the window and borderless fullscreen.</summary>
-    private static void WindowKeys()
+    /// <summary>F11 or Alt+Enter switches between the window and borderless fullscreen, and the next launch remembers it.</summary>
+    private static void WindowKeys(AppHost app)
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
         {
             Raylib.ToggleBorderlessWindowed();
+            app.Store.SetInt(Laneweaver.Game.DisplaySettings.ModeKey, Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? 1 : 0);
         }
     }
 

@@ -104,13 +104,11 @@ public sealed class KeyRebinder : Behaviour
 
     private void Stop()
     {
-        if (listening != null)
-        {
-            listening.isListening = false;
-            listening = null;
-        }
-        if (GameObject != null)
-            GameObject.World.Ui.Navigation.Suspended = false;
+        if (listening == null)
+            return;
+        listening.isListening = false;
+        listening = null;
+        GameObject.World.Ui.Navigation.Suspended = false;
         panel?.Refresh();
     }
 }
