@@ -21,13 +21,13 @@ public partial class SourceLayoutTests
 
     // Folders that file their project's root namespace. The engine's subsystems share one so the
     // facades (Audio, Input, Physics) can carry their folder's name; the game's behaviour folders share
-    // one because a namespace named World or Scene would hide the engine's types of that name.
+    // one because a namespace named World, Scene or Settings would hide the engine's types and namespaces of that name.
     private static readonly HashSet<string> RootNamespaceFolders = new(StringComparer.Ordinal)
     {
         "src/Engine/Animation", "src/Engine/Audio", "src/Engine/Core", "src/Engine/Hosting",
         "src/Engine/Input", "src/Engine/Physics", "src/Engine/Rendering", "src/Engine/UI",
         "src/Game/ads", "src/Game/common", "src/Game/frontend", "src/Game/presentation",
-        "src/Game/scene", "src/Game/vehicles", "src/Game/world",
+        "src/Game/scene", "src/Game/settings", "src/Game/vehicles", "src/Game/world",
     };
 
     // Files that hold a family of small types and are named for what the family is.

@@ -1,7 +1,7 @@
 using Laneweaver.Engine;
 using Laneweaver.Engine.Text;
 
-namespace Laneweaver.Game;
+namespace Laneweaver.Game.Content.Menu;
 
 /// <summary>The comfort page: how hard a hit shakes the camera, and when the on-screen controls show.</summary>
 public static class ComfortPageContent

@@ -2,7 +2,7 @@ using System.Globalization;
 using Laneweaver.Engine;
 using Laneweaver.Engine.Text;
 
-namespace Laneweaver.Game;
+namespace Laneweaver.Game.Content.Menu;
 
 /// <summary>The display page: window or borderless fullscreen, the window size, vsync and the frame cap.</summary>
 public static class DisplayPageContent

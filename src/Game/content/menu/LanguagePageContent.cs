@@ -1,7 +1,7 @@
 using System.Numerics;
 using Laneweaver.Engine;
 
-namespace Laneweaver.Game;
+namespace Laneweaver.Game.Content.Menu;
 
 /// <summary>The language page: "as the desktop" and the eight languages by their own names; the chosen one is gold.</summary>
 public static class LanguagePageContent

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Laneweaver.Engine;
 
-namespace Laneweaver.Game;
+namespace Laneweaver.Game.Content.Menu;
 
 /// <summary>The settings panel's tabs along its top and the pages behind them; the sound page is built by the panel itself.</summary>
 public static class SettingsPagesContent

@@ -2,7 +2,7 @@ using System.Numerics;
 using Laneweaver.Engine;
 using Laneweaver.Engine.Text;
 
-namespace Laneweaver.Game;
+namespace Laneweaver.Game.Content.Menu;
 
 /// <summary>The pieces the settings pages are built of: a caption on the left and a control on the right.</summary>
 public static class SettingsRows

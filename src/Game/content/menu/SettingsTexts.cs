@@ -1,6 +1,6 @@
 using Laneweaver.Engine.Text;
 
-namespace Laneweaver.Game;
+namespace Laneweaver.Game.Content.Menu;
 
 /// <summary>The settings panel's own texts, English first. Key and button names stay as printed on the keys.</summary>
 public static class SettingsTexts
