@@ -5,11 +5,11 @@ namespace Laneweaver.Bench;
 /// <summary>Command line of the benchmarks: which ones to run and how long a drive lasts.</summary>
 public sealed class BenchOptions
 {
-    public static readonly string[] All = ["engine", "drive", "drive-twoway", "police", "race", "traffic", "ads", "menu", "bot", "sound"];
+    public static readonly string[] All = ["engine", "drive", "drive-twoway", "police", "race", "drive-end", "traffic", "ads", "menu", "bot", "sound"];
 
     public const string Usage =
-        "usage: Laneweaver.Bench [engine|drive|drive-twoway|police|race|traffic|ads|menu|bot|sound|all]... [--seconds N] [--frame S] [--probe] [--drives N] [--out DIR]\n" +
-        "  --seconds N   simulated seconds of each drive (default 120; for bot the most a drive may last)\n" +
+        "usage: Laneweaver.Bench [engine|drive|drive-twoway|police|race|drive-end|traffic|ads|menu|bot|sound|all]... [--seconds N] [--frame S] [--probe] [--drives N] [--out DIR]\n" +
+        "  --seconds N   simulated seconds of each drive (default 120; for bot and drive-end the most a drive may last)\n" +
         "  --drives N    bot: drives per mode, seeds 1..N (default 4)\n" +
         "  --frame S     frame length of a drive in seconds (default 0.02)\n" +
         "  --probe       always sample allocations by type during the drives\n" +

@@ -5,8 +5,9 @@ using Laneweaver.Game;
 namespace Laneweaver.Bench;
 
 /// <summary>
-/// Loads the game scene in a headless host with the gas held from the start and drives for a
-/// fixed simulated time: speed against the wall clock, and what a steady frame allocates.
+/// Loads the game scene in a headless host, lets the autopilot drive for a fixed simulated time and
+/// keeps the drive going (<see cref="DriveSetup.KeepGoing"/>): speed against the wall clock, and
+/// what a steady frame allocates.
 /// </summary>
 public static class DriveBench
 {
@@ -17,6 +18,9 @@ public static class DriveBench
     private const int BisectAbove = 40;
 
     private const int TimedRuns = 3;
+
+    // One seed for every measured drive, so two runs of the bench drive the same way.
+    private const int BotSeed = 1;
 
     // Launch (2.5 s) and its one-off set-up are over by then.
     public const float SteadyFrom = 5f;
@@ -76,8 +80,8 @@ public static class DriveBench
         using var host = new HeadlessHost(frameSeconds: frameSeconds);
         GameScenes.Register(host.World);
         setup.WriteStore(host.Store);
-        host.Press(Key.W);
         host.Load(GameScenes.Game);
+        Autopilot.Attach(BotSeed);
         host.RunFrames(1);
         profile?.Attach(host.World);
         var gm = GameManager.Instance;
@@ -137,6 +141,8 @@ public static class DriveBench
                     secondStart = 0;
                 }
             }
+            if (gm != null && gm.IsAlive)
+                DriveSetup.KeepGoing(world, gm, r);
             if (r.FinishedAt < 0 && gm != null && gm.IsAlive && gm.isFinish)
                 r.FinishedAt = (i + 1) * (double)frameSeconds;
         }
@@ -245,7 +251,7 @@ public static class DriveBench
         Figures.Line("distance driven", r.Distance, "units", "0");
         Figures.Line("average speed over the drive", r.Distance / r.SimulatedSeconds, "units/s");
         Figures.Note($"state: started {r.Started}, finished {r.Finished}{(r.FinishedAt >= 0 ? $" at {r.FinishedAt:0.00} s" : "")}, " +
-            $"broken {r.Broken}, health {r.Health}, score {r.Score:0}");
+            $"broken {r.Broken}, health {r.Health}, score {r.Score:0}; health given back after hits: {r.Hits}");
         Figures.Note($"mode {r.Mod}, zorluk {r.Zorluk}, traffic limit {r.CarLimit}, traffic cars active at the end {r.ActiveCars}");
         Figures.Line($"one ray cast in this scene ({r.Colliders} colliders, 20 units)", r.RayMicros, "us", "0.00");
         Figures.Note($"scene: {r.Objects} objects, {r.Behaviours} behaviours, {r.Colliders} colliders; {r.LogLines} log lines" +

@@ -23,6 +23,10 @@ public sealed class DriveResult
     public bool Broken;
     public double FinishedAt = -1;
     public int Health;
+
+    /// <summary>Health points the traffic took in a kept-going drive (given back at once).</summary>
+    public int Hits;
+    public bool FinishMoved;
     public float Score;
     public int Zorluk;
     public int Mod;

@@ -30,11 +30,43 @@ public sealed class DriveSetup
     /// <summary>Runs after the first frame, when every behaviour has done its set-up.</summary>
     public Action<GameManager>? After { get; }
 
+    /// <summary>
+    /// Keeps a measured drive driving, once a frame after the step: a hit's lost health comes back
+    /// (counted), a counting-down clock never runs out, and the finish line, once laid, is moved out
+    /// of reach. The autopilot still meets traffic; the drive just never ends.
+    /// </summary>
+    public static void KeepGoing(World world, GameManager gm, DriveResult r)
+    {
+        var hud = GameCanvas.Instance;
+        if (hud != null && hud.IsAlive && hud.health < 3)
+        {
+            r.Hits += 3 - hud.health;
+            hud.health = 3;
+            hud.healthSlider.Value = 3f;
+        }
+        if ((gm.isPoliceChase || gm.isStar || gm.isOvertake || gm.isTimeAttack || gm.isDiamond) && gm.timer < 20f)
+            gm.timer = 40f;
+        if (!r.FinishMoved)
+        {
+            var line = world.FindWithTag("Finish");
+            if (line != null)
+            {
+                line.Transform.LocalPosition += new System.Numerics.Vector3(0f, 0f, FarAway);
+                r.FinishMoved = true;
+            }
+        }
+    }
+
+    // Beyond any drive the bench runs (120 s at the top nitro speed is under 10,000 units).
+    private const float FarAway = 1_000_000f;
+
     public void WriteStore(SettingsStore store)
     {
         store.SetInt("GameMode", GameMode);
         store.SetInt("level", Level);
         store.SetInt("raceCar", 0);
+        // A returning player's drive: the first drive's key legend, and its one save when it goes, are behind them.
+        store.SetInt(KeyLegend.ShownKey, 1);
     }
 
     // The endless modes raise the step from the score; the hardest step is reached directly here,

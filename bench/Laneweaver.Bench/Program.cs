@@ -26,6 +26,9 @@ foreach (var name in options.Names)
         case "race":
             DriveBench.Run(DriveSetup.Race, options);
             break;
+        case "drive-end":
+            DriveEndBench.Run(options);
+            break;
         case "traffic":
             TrafficProbe.Run(options);
             break;

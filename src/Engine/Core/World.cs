@@ -13,7 +13,9 @@ public sealed partial class World
     private static World? current;
 
     private readonly List<GameObject> objects = new();
-    private readonly List<Behaviour> behaviours = new();
+    // Room for a drive's behaviours and the pooled copies that wake the first time they are placed, so
+    // a traffic car woken mid-drive never grows the list.
+    private readonly List<Behaviour> behaviours = new(512);
     private readonly List<Behaviour> added = new();
     private readonly List<Behaviour> startQueue = new();
     private readonly List<Behaviour> awakeBatch = new();

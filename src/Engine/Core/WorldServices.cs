@@ -6,7 +6,8 @@ namespace Laneweaver.Engine;
 /// </summary>
 public class WorldServices
 {
-    private readonly List<string> logLines = new();
+    // A drive logs a line at every difficulty step: room for them, so none grows the record mid-drive.
+    private readonly List<string> logLines = new(64);
     private readonly List<string> openedAddresses = new();
     private readonly List<string> scenesLoaded = new();
     private readonly HashSet<string> allowedAddresses = new(StringComparer.Ordinal);
