@@ -192,6 +192,9 @@ public static class WindowRun
         int allocatingFrames = 0;
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         frameAllocations = default;
+        // Processor time of all threads (the software rasterizer's too): steadier than wall time on a busy machine.
+        var process = Process.GetCurrentProcess();
+        var cpuStart = process.TotalProcessorTime;
         for (int i = 0; i < frames; i++)
         {
             long start = Stopwatch.GetTimestamp();
@@ -211,6 +214,9 @@ public static class WindowRun
             drawAllocated += painter.LastAllocatedBytes;
         }
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        process.Refresh();
+        double sceneCpu = (process.TotalProcessorTime - cpuStart).TotalMilliseconds / frames;
+        var emptyCpuStart = process.TotalProcessorTime;
         var empty = new double[frames];
         var clear = SceneRenderer.ToRl(world.Rendering.Settings.SkyHorizon);
         for (int i = 0; i < frames; i++)
@@ -221,6 +227,8 @@ public static class WindowRun
             Raylib.EndDrawing();
             empty[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
+        process.Refresh();
+        double emptyCpu = (process.TotalProcessorTime - emptyCpuStart).TotalMilliseconds / frames;
         var inv = CultureInfo.InvariantCulture;
         int w = Raylib.GetScreenWidth();
         int h = Raylib.GetScreenHeight();
@@ -229,7 +237,20 @@ public static class WindowRun
         Console.Out.WriteLine(string.Create(inv, $"bench: allocations in {allocatingFrames} of {frames} frames; bytes in all: input {frameAllocations.Input}, world step {frameAllocations.Step}, sound {frameAllocations.Sound}, drawing {drawAllocated}"));
         Console.Out.WriteLine(string.Create(inv, $"bench: split (medians) 3D {Percentile(sceneDraw, 0.5):F2} ms, UI {Percentile(uiDraw, 0.5):F2} ms, present {Percentile(present, 0.5):F2} ms, world step {Percentile(steps, 0.5):F2} ms, sound {Percentile(sounds, 0.5):F2} ms; p99s 3D {Percentile(sceneDraw, 0.99):F2}, UI {Percentile(uiDraw, 0.99):F2}, present {Percentile(present, 0.99):F2}, world step {Percentile(steps, 0.99):F2}, sound {Percentile(sounds, 0.99):F2}"));
         Console.Out.WriteLine(string.Create(inv, $"bench: empty frame  median {Percentile(empty, 0.5):F2} ms, p99 {Percentile(empty, 0.99):F2} ms (clear + present only)"));
+        Console.Out.WriteLine(string.Create(inv, $"bench: processor time per frame, all threads: scene {sceneCpu:F2} ms, empty {emptyCpu:F2} ms; load average {LoadAverage()}"));
         return 0;
+    }
+
+    private static string LoadAverage()
+    {
+        try
+        {
+            return File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "unknown";
+        }
+        catch (IOException)
+        {
+            return "unknown";
+        }
     }
 
     private static double Percentile(double[] values, double p)
