@@ -73,6 +73,7 @@ public static class Shaders
         void main()
         {
             vec3 lit = fragColor.rgb;
+        #ifndef MATTE
             if (gloss > 0.0 && unlit < 0.5)
             {
                 vec3 n = normalize(fragNormal);
@@ -80,6 +81,7 @@ public static class Shaders
                 vec3 h = normalize(l + normalize(viewPos - fragPosition));
                 if (dot(n, l) > 0.0) lit += lightColor * (gloss * pow(max(dot(n, h), 0.0), 8.0 + 56.0 * gloss));
             }
+        #endif
             // A big triangle spans too much distance for the corners' fog to blend right across it.
             float fog = fogPerPixel > 0.5 ? visibility(length(viewPos - fragPosition)) : fragFog;
             // Glow is added after the fog so lamps stay bright in the distance.
@@ -207,15 +209,39 @@ public static class Shaders
         return LitFogShader.Unlit();
     }
 
+    /// <summary>
+    /// The world shader without highlights, for matte materials, in the dialect that <paramref name="lit"/>
+    /// compiled; null when there is none. A software rasterizer runs a branch for every pixel even when the
+    /// material skips it, so matte meshes are drawn with a program that has no highlight code at all.
+    /// </summary>
+    public static LitFogShader? LoadMatte(LitFogShader lit)
+    {
+        if (!lit.IsLit)
+        {
+            return null;
+        }
+        (string vs, string fs) = Sources(lit.Dialect);
+        return TryLoadLitFog(vs, WithDefine(fs, "MATTE"), lit.Dialect, out _);
+    }
+
+    // The line after #version, where GLSL takes a #define.
+    private static string WithDefine(string source, string name)
+    {
+        int end = source.IndexOf('\n', StringComparison.Ordinal);
+        return source[..(end + 1)] + "#define " + name + "\n" + source[(end + 1)..];
+    }
+
+    private static (string Vertex, string Fragment) Sources(ShaderDialect dialect) => dialect switch
+    {
+        ShaderDialect.Glsl330 => (LitFogVertex330, LitFogFragment330),
+        ShaderDialect.Glsl100 => (LitFogVertex100, LitFogFragment100),
+        _ => throw new ArgumentOutOfRangeException(nameof(dialect), dialect, "no source for this dialect"),
+    };
+
     /// <summary>Compiles one dialect; null, with raylib's messages in <paramref name="errors"/>, when it fails.</summary>
     public static LitFogShader? TryLoadLitFog(ShaderDialect dialect, out IReadOnlyList<string> errors)
     {
-        (string vs, string fs) = dialect switch
-        {
-            ShaderDialect.Glsl330 => (LitFogVertex330, LitFogFragment330),
-            ShaderDialect.Glsl100 => (LitFogVertex100, LitFogFragment100),
-            _ => throw new ArgumentOutOfRangeException(nameof(dialect), dialect, "no source for this dialect"),
-        };
+        (string vs, string fs) = Sources(dialect);
         return TryLoadLitFog(vs, fs, dialect, out errors);
     }
 

@@ -26,6 +26,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private static readonly Comparison<DrawItem> FarFirst = (a, b) => b.Distance.CompareTo(a.Distance);
 
     private readonly LitFogShader shader;
+    // Null when it did not compile: matte meshes then use the full shader.
+    private readonly LitFogShader? matte;
     private readonly GpuMeshCache meshes = new();
     private readonly Vector4[] planes = new Vector4[6];
     private RlMaterial material;
@@ -47,6 +49,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(Action<string>? log = null)
     {
         shader = Shaders.LoadLitFog(log);
+        matte = Shaders.LoadMatte(shader);
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
         Raylib_cs.Image dot = Raylib.GenImageGradientRadial(64, 64, 0.2f, RlColor.White, RlColor.Blank);
@@ -269,9 +272,18 @@ public sealed unsafe class SceneRenderer : IDisposable
             dir = SafeNormal(light.Transform.Forward, -Vector3.UnitY);
             lightColor = light.Color * Math.Clamp(light.Intensity, 0f, 4f);
         }
-        shader.SetLight(dir, ToRlUnclamped(lightColor), ToRl(s.Ambient));
-        shader.SetFog(FogMode.Linear, ToRl(s.FogColor), fogStart, fogEnd, 0f);
-        shader.SetViewPosition(CameraPosition);
+        SetUpShader(shader, dir, lightColor, s);
+        if (matte != null)
+        {
+            SetUpShader(matte, dir, lightColor, s);
+        }
+    }
+
+    private void SetUpShader(LitFogShader program, Vector3 dir, Color lightColor, RenderSettings s)
+    {
+        program.SetLight(dir, ToRlUnclamped(lightColor), ToRl(s.Ambient));
+        program.SetFog(FogMode.Linear, ToRl(s.FogColor), fogStart, fogEnd, 0f);
+        program.SetViewPosition(CameraPosition);
     }
 
     private void DrawMeshes(IReadOnlyList<MeshRenderer> renderers, float alpha)
@@ -353,8 +365,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void DrawOne(GpuMesh gpu, Engine.Material mat, Matrix4x4 m)
     {
         var e = mat.Emission;
-        shader.SetSurface(new Vector3(e.R, e.G, e.B) * e.A, Math.Clamp(mat.Gloss, 0f, 1f), mat.Unlit);
-        shader.SetFogPerPixel(gpu.LongestEdge * MaxScale(m) > FogVertexEdge);
+        float gloss = Math.Clamp(mat.Gloss, 0f, 1f);
+        var program = matte != null && (gloss <= 0f || mat.Unlit) ? matte : shader;
+        material.Shader = program.Shader;
+        program.SetSurface(new Vector3(e.R, e.G, e.B) * e.A, gloss, mat.Unlit);
+        program.SetFogPerPixel(gpu.LongestEdge * MaxScale(m) > FogVertexEdge);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(mat.Color);
         // A mirrored object (a negative scale) turns its faces inside out.
         bool mirrored = m.GetDeterminant() < 0f;
@@ -477,6 +492,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         Raylib.UnloadMaterial(material);
         shader.Dispose();
+        matte?.Dispose();
     }
 
     private readonly record struct DrawItem(GpuMesh Mesh, Engine.Material Material, Matrix4x4 Matrix, float Distance);
