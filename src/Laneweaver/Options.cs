@@ -32,6 +32,9 @@ public sealed class Options
     public float EndAfter { get; private set; }
     public List<KeyValuePair<string, float>> Clicks { get; } = new();
 
+    /// <summary>low, medium, high or auto (pick again from the first frames); null keeps the saved choice.</summary>
+    public string? Quality { get; private set; }
+
     public const string Usage = """
         laneweaver [options]
 
@@ -53,6 +56,7 @@ public sealed class Options
           --bot                  an autopilot drives (seeded by --seed): gas, lanes round traffic, nitro, pickups
           --end finish|fail[@S]  once the car is released (and S seconds have passed), end the drive as at the finish line, or as failed
           --click NAME@S         press the button on the object NAME after S seconds (repeatable), e.g. --click PauseButton@3
+          --quality LEVEL        graphics quality low, medium or high (saved), or auto: pick again from the first frames
           --ads MODE             house ads: house (default), none (no ad ever loads), flaky (loads and opening fail now and then)
         """;
 
@@ -177,6 +181,12 @@ public sealed class Options
                     if (!Laneweaver.Engine.Ads.HouseAdSettings.TryParseMode(Next(), out var ads))
                         return Fail("--ads needs house, none or flaky", out error);
                     o.Ads = ads;
+                    break;
+                case "--quality":
+                    string? q = Next();
+                    if (q is not ("low" or "medium" or "high" or "auto"))
+                        return Fail("--quality needs low, medium, high or auto", out error);
+                    o.Quality = q;
                     break;
                 default:
                     return Fail($"unknown option '{a}' (see --help)", out error);

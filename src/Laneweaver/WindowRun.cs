@@ -45,8 +45,11 @@ public static class WindowRun
         bool timed = options.Screenshot != null || options.BenchFrames != null;
         var display = new RaylibDisplay(timed);
         var launch = RaylibDisplay.ForLaunch(Laneweaver.Game.DisplaySettings.Load(), options, timed);
+        var quality = QualityChoice.Open(app.Store, options.Quality, log, mayPick: options.Screenshot == null);
+        // While the quality is being picked the frames are timed without waiting for the display.
+        var firstPace = quality.Picking ? launch with { VSync = false, FrameCap = 0 } : launch;
         var flags = ConfigFlags.ResizableWindow;
-        if (launch.VSync)
+        if (firstPace.VSync)
         {
             flags |= ConfigFlags.VSyncHint;
         }
@@ -61,14 +64,14 @@ public static class WindowRun
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(320, 200);
-            display.Pace(launch);
+            display.Pace(firstPace);
             if (launch.Borderless)
             {
                 Raylib.ToggleBorderlessWindowed();
             }
             app.Services.Display = display;
             log($"window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, GL {RaylibLog.Gl}");
-            return Loop(app, options, log);
+            return Loop(app, options, quality, () => display.Pace(RaylibDisplay.ForLaunch(Laneweaver.Game.DisplaySettings.Load(), options, timed)), log);
         }
         finally
         {
@@ -78,10 +81,10 @@ public static class WindowRun
         }
     }
 
-    private static int Loop(AppHost app, Options options, Action<string> log)
+    private static int Loop(AppHost app, Options options, QualityChoice quality, Action pace, Action<string> log)
     {
         var world = app.World;
-        using var painter = new FramePainter(log);
+        using var painter = new FramePainter(log) { Quality = quality.Current };
         using var audio = new RaylibAudio();
         audio.Open(world.Audio, log, wanted: !options.NoSound);
         using var input = new RaylibInput();
@@ -101,6 +104,7 @@ public static class WindowRun
 
         void Frame(float dt, string? capture = null)
         {
+            long frameStart = Stopwatch.GetTimestamp();
             long b0 = GC.GetAllocatedBytesForCurrentThread();
             input.Poll(world);
             WindowKeys(app);
@@ -118,6 +122,15 @@ public static class WindowRun
             stepMs = Stopwatch.GetElapsedTime(stepStart, soundStart).TotalMilliseconds;
             soundMs = Stopwatch.GetElapsedTime(soundStart).TotalMilliseconds;
             painter.Paint(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), capture);
+            if (quality.Add(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds))
+            {
+                painter.Quality = quality.Current;
+                if (!quality.Picking)
+                {
+                    // The pick is over: pace the frames as the display settings say.
+                    pace();
+                }
+            }
             if (!firstFrameLogged)
             {
                 firstFrameLogged = true;
@@ -128,7 +141,7 @@ public static class WindowRun
 
         if (options.BenchFrames is int benchFrames)
         {
-            return Bench(world, painter, benchFrames, t => Frame(t), () => (stepMs, soundMs));
+            return Bench(world, painter, quality, benchFrames, t => Frame(t), () => (stepMs, soundMs));
         }
         if (options.Screenshot != null)
         {
@@ -174,9 +187,11 @@ public static class WindowRun
         }
     }
 
-    private static int Bench(World world, FramePainter painter, int frames, Action<float> frame, Func<(double Step, double Sound)> lastMs)
+    private static int Bench(World world, FramePainter painter, QualityChoice quality, int frames, Action<float> frame, Func<(double Step, double Sound)> lastMs)
     {
-        for (int i = 0; i < BenchWarmUpFrames; i++)
+        // An automatic pick finishes before timing starts, so the figures are of one quality.
+        int warmUp = 0;
+        for (; warmUp < BenchWarmUpFrames || (quality.Picking && warmUp < BenchWarmUpFrames * 10); warmUp++)
         {
             frame(HeadlessRun.FrameSeconds);
         }
@@ -232,7 +247,7 @@ public static class WindowRun
         var inv = CultureInfo.InvariantCulture;
         int w = Raylib.GetScreenWidth();
         int h = Raylib.GetScreenHeight();
-        Console.Out.WriteLine(string.Create(inv, $"bench: scene {world.ActiveScene} at {w}x{h}, {frames} frames after {BenchWarmUpFrames} warm-up; GL {RaylibLog.Gl}"));
+        Console.Out.WriteLine(string.Create(inv, $"bench: scene {world.ActiveScene} at {w}x{h}, quality {painter.Quality.Name} (3D at {painter.Quality.RenderScale:0.##} scale), {frames} frames after {warmUp} warm-up; GL {RaylibLog.Gl}"));
         Console.Out.WriteLine(string.Create(inv, $"bench: scene frame  median {Percentile(scene, 0.5):F2} ms, p99 {Percentile(scene, 0.99):F2} ms, mean {scene.Average():F2} ms; {drawCalls / (double)frames:F0} mesh draws and {vertices / (double)frames:F0} vertices per frame; {allocated / (double)frames:F0} bytes allocated per frame ({drawAllocated / (double)frames:F0} of them by drawing)"));
         Console.Out.WriteLine(string.Create(inv, $"bench: allocations in {allocatingFrames} of {frames} frames; bytes in all: input {frameAllocations.Input}, world step {frameAllocations.Step}, sound {frameAllocations.Sound}, drawing {drawAllocated}"));
         Console.Out.WriteLine(string.Create(inv, $"bench: split (medians) 3D {Percentile(sceneDraw, 0.5):F2} ms, UI {Percentile(uiDraw, 0.5):F2} ms, present {Percentile(present, 0.5):F2} ms, world step {Percentile(steps, 0.5):F2} ms, sound {Percentile(sounds, 0.5):F2} ms; p99s 3D {Percentile(sceneDraw, 0.99):F2}, UI {Percentile(uiDraw, 0.99):F2}, present {Percentile(present, 0.99):F2}, world step {Percentile(steps, 0.99):F2}, sound {Percentile(sounds, 0.99):F2}"));

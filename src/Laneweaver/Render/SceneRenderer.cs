@@ -102,6 +102,19 @@ public sealed unsafe class SceneRenderer : IDisposable
         meshes.EndFrame();
     }
 
+    /// <summary>Share of each effect's particles drawn (low quality draws every other one).</summary>
+    public float ParticleShare { get; set; } = 1f;
+
+    /// <summary>
+    /// After a frame drawn into a smaller target, makes <see cref="WorldToScreen"/> answer in the
+    /// pixels of the window it is stretched over (same aspect, so only the scale changes).
+    /// </summary>
+    public void ViewAt(int screenWidth, int screenHeight)
+    {
+        width = Math.Max(1, screenWidth);
+        height = Math.Max(1, screenHeight);
+    }
+
     /// <summary>Where a world point lands on screen, and how many pixels one world unit spans there; false behind the camera.</summary>
     public bool WorldToScreen(Vector3 point, out Vector2 pixel, out float pixelsPerUnit)
     {
@@ -419,8 +432,14 @@ public sealed unsafe class SceneRenderer : IDisposable
             // Drawn where the emitter is drawn, between physics steps, so local particles stay on a moving car.
             var local = fx.WorldSpace ? Matrix4x4.Identity : fx.Transform.RenderMatrix(alpha);
             var ps = fx.Particles;
+            float share = ParticleShare;
             for (int i = 0; i < ps.Length; i++)
             {
+                // Every other one at a half share: whole counts per step of i, so the pick does not flicker.
+                if (share < 1f && (int)((i + 1) * share) == (int)(i * share))
+                {
+                    continue;
+                }
                 ref readonly var p = ref ps[i];
                 float t = p.Life > 0 ? Math.Clamp(p.Age / p.Life, 0f, 1f) : 1f;
                 var pos = fx.WorldSpace ? p.Position : Vector3.Transform(p.Position, local);
