@@ -46,6 +46,9 @@ public static class SettingsRows
     {
         Caption(page, panel, name + "Caption", y, text);
         var button = Flat(page, name, new Vector2(ControlX, y), new Vector2(600f, 64f), Slot, 34f, out _, out var value);
+        // Chevrons at both ends say that a press steps to the next choice.
+        UiBuilder.Icon(button.Transform, name + "Prev", Anchors.Left, new Vector2(34f, 0f), 30f, UiShape.ChevronLeft, MenuStyle.TextDim);
+        UiBuilder.Icon(button.Transform, name + "Next", Anchors.Right, new Vector2(-34f, 0f), 30f, UiShape.ChevronRight, MenuStyle.TextDim);
         var c = button.GameObject.AddComponent<ChoiceButton>();
         c.value = value;
         c.count = () => count;
