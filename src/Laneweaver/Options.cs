@@ -31,6 +31,7 @@ public sealed class Options
     public string? End { get; private set; }
     public float EndAfter { get; private set; }
     public List<KeyValuePair<string, float>> Clicks { get; } = new();
+    public double? SoakHours { get; private set; }
 
     /// <summary>low, medium, high or auto (pick again from the first frames); null keeps the saved choice.</summary>
     public string? Quality { get; private set; }
@@ -58,6 +59,7 @@ public sealed class Options
           --click NAME@S         press the button on the object NAME after S seconds (repeatable), e.g. --click PauseButton@3
           --quality LEVEL        graphics quality low, medium or high (saved), or auto: pick again from the first frames
           --ads MODE             house ads: house (default), none (no ad ever loads), flaky (loads and opening fail now and then)
+          --soak HOURS           play HOURS of simulated time headless (menus, drives, ads) checking invariants; print a summary
         """;
 
     /// <summary>Parses the arguments; returns null and an error message when they are wrong.</summary>
@@ -187,6 +189,11 @@ public sealed class Options
                     if (q is not ("low" or "medium" or "high" or "auto"))
                         return Fail("--quality needs low, medium, high or auto", out error);
                     o.Quality = q;
+                    break;
+                case "--soak":
+                    if (!double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out double hours) || !double.IsFinite(hours) || hours <= 0 || hours > 10_000)
+                        return Fail("--soak needs a number of simulated hours above 0 and up to 10000", out error);
+                    o.SoakHours = hours;
                     break;
                 default:
                     return Fail($"unknown option '{a}' (see --help)", out error);

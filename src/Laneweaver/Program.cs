@@ -23,6 +23,8 @@ public static class Program
             Console.Out.WriteLine($"Laneweaver {v.Split('+')[0]}");
             return 0;
         }
+        if (options.SoakHours is double hours)
+            return Soak.SoakCommand.Run(options, hours);
         if (options.Headless)
             return HeadlessRun.Run(options);
         return WindowRun.Run(options);

@@ -150,6 +150,38 @@ public sealed class SettingsStore : IDisposable
         Persist();
     }
 
+    /// <summary>
+    /// Reads the saved file afresh and compares it with the values in memory: null when they agree, else the
+    /// first difference. For soak runs after a flush; a store that saves nothing has nothing to compare.
+    /// </summary>
+    public string? DifferenceFromDisk()
+    {
+        if (SavingOff != null || Dirty)
+            return null;
+        var read = BoundedRead.Read(FilePath, ProgressFile.MaxBytes);
+        if (read.Outcome != ReadOutcome.Read)
+            return values.Count == 0 ? null : $"{FileName} could not be read back ({read.Outcome})";
+        var disk = ProgressFile.TryRead(read.Bytes, out string problem);
+        if (disk == null)
+            return $"{FileName} read back damaged ({problem})";
+        foreach (var (key, value) in values)
+        {
+            if (!disk.TryGetValue(key, out var saved))
+                return $"\"{key}\" is missing from the saved file";
+            if (!saved.SameAs(value))
+                return $"\"{key}\" reads back as {Show(saved)}, not {Show(value)}";
+        }
+        foreach (var key in disk.Keys)
+        {
+            if (!values.ContainsKey(key))
+                return $"\"{key}\" is in the saved file but not in memory";
+        }
+        return null;
+    }
+
+    private static string Show(StoredValue v) =>
+        v.IsFloat ? v.Float.ToString("R", CultureInfo.InvariantCulture) : v.Int.ToString(CultureInfo.InvariantCulture);
+
     /// <summary>Saves now when anything changed. Called on scene loads and on quit.</summary>
     public void Flush()
     {

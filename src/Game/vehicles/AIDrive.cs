@@ -132,7 +132,29 @@ public sealed class AIDrive : Behaviour
 
         relativeSpeed = speed - (playerDrive != null ? playerDrive.speed : 0f);
         pos.Z += relativeSpeed * CarMotion.StepOverTimeScale();
-        Transform.Position = SlideAlongTraffic(pos);
+        pos = KeepOutOfCars(SlideAlongTraffic(pos));
+        CrashIfSqueezed(pos);
+        Transform.Position = pos;
+    }
+
+    /// <summary>Out of the player's car and the other rival, which no physics pushes it away from.</summary>
+    private Vector3 KeepOutOfCars(Vector3 pos)
+    {
+        if (!CarFootprint.Of(GameObject, out var me))
+            return pos;
+        var now = Transform.Position;
+        float ox = me.X - now.X, oz = me.Z - now.Z;
+        if (playerDrive != null && playerDrive.IsAlive)
+            pos = RivalPush.OutOf(playerDrive.GameObject, playerDrive.speed, pos, me, ox, oz, ref speed);
+        var gm = GameManager.Instance;
+        if (gm != null && gm.IsAlive)
+        {
+            var other = ReferenceEquals(gm.oppo1, GameObject) ? gm.oppo2 : gm.oppo1;
+            var drive = other?.GetComponent<AIDrive>();
+            pos = RivalPush.OutOf(other, drive?.speed ?? 0f, pos, me, ox, oz, ref speed);
+        }
+        relativeSpeed = speed - (playerDrive != null ? playerDrive.speed : 0f);
+        return pos;
     }
 
     /// <summary>
@@ -153,12 +175,26 @@ public sealed class AIDrive : Behaviour
             if (Brushed(cars[i], pos, ox, oz, me, out float into, out float dx))
                 pos.X += dx < 0f ? -into : into;
         }
+        return pos;
+    }
+
+    /// <summary>
+    /// Slid along one car into another, or pushed back against traffic by the player's car: a gap
+    /// narrower than the rival is a crash with the traffic car it is still inside.
+    /// </summary>
+    private void CrashIfSqueezed(Vector3 pos)
+    {
+        var pool = CarPooler.Instance;
+        if (pool == null || !pool.IsAlive || !CarFootprint.Of(GameObject, out var me))
+            return;
+        var now = Transform.Position;
+        float ox = me.X - now.X, oz = me.Z - now.Z;
+        var cars = pool.carsPooledObjects;
         for (int i = 0; i < cars.Count; i++)
         {
             if (Brushed(cars[i], pos, ox, oz, me, out _, out _))
                 Crash(TrafficCrash.TakeOff(cars[i]));
         }
-        return pos;
     }
 
     private static bool Brushed(GameObject car, Vector3 pos, float ox, float oz, in CarFootprint me, out float into, out float dx)

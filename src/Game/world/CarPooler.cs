@@ -17,6 +17,9 @@ public sealed class CarPooler : Behaviour, ITrafficSpawner
     public List<GameObject> carsPooledObjects = new();
     public int activeCars;
     public int carLimit;
+
+    /// <summary>Requests that found every car out (soak runs watch it).</summary>
+    public int dryCount;
     public float distCars = 20f;
     public float carPosX;
     public float preCarPosX;
@@ -176,7 +179,10 @@ public sealed class CarPooler : Behaviour, ITrafficSpawner
                 free++;
         }
         if (free == 0)
+        {
+            dryCount++;
             return null;
+        }
         int pick = Random.Range(0, free);
         for (int i = 0; i < carsPooledObjects.Count; i++)
         {

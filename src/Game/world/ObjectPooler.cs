@@ -14,6 +14,9 @@ public sealed class ObjectPooler : Behaviour
     public List<ObjectPoolItem> itemsToPool = new();
     public List<GameObject> pooledObjects = null!;
 
+    /// <summary>Requests that found no free copy of their tag (soak runs watch it).</summary>
+    public int dryCount;
+
     public override void Awake()
     {
         Instance = this;
@@ -54,6 +57,7 @@ public sealed class ObjectPooler : Behaviour
             if (item != null && item.shouldExpand && item.poolTag != null && string.Equals(item.poolTag, tag, StringComparison.Ordinal))
                 return AddCopy(item);
         }
+        dryCount++;
         return null;
     }
 

@@ -17,6 +17,9 @@ public sealed class TilePooler : Behaviour
     public List<Template> tilePre4F = new();
     public List<Template> tilePre4FB = new();
     public List<GameObject> tilePooledObjects = new();
+
+    /// <summary>Requests that found every tile laid (soak runs watch it).</summary>
+    public int dryCount;
     public int mod;
     public int kez;
     public int randomX;
@@ -83,7 +86,10 @@ public sealed class TilePooler : Behaviour
                 free++;
         }
         if (free == 0)
+        {
+            dryCount++;
             return null;
+        }
         int pick = Random.Range(0, free);
         for (int i = 0; i < tilePooledObjects.Count; i++)
         {

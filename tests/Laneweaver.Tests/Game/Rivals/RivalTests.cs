@@ -235,6 +235,35 @@ public class RivalTests
         }
     }
 
+    // Where the rival's body starts against the player's (sideways and along the road, from touching):
+    // pushed out sideways when it is only a little alongside, else back behind or out ahead along the road.
+    [Theory]
+    [InlineData(0.4f, 0f, true)]
+    [InlineData(-0.4f, 1.5f, true)]
+    [InlineData(1.2f, -0.5f, false)]
+    [InlineData(1.2f, 0.5f, false)]
+    public void A_rival_that_runs_into_the_players_car_is_pushed_out_of_it(float intoX, float dz, bool sideways)
+    {
+        using var f = new ChaseFixture(level: 2);
+        var ai = f.Rival(2, new Vector3(-30f, 0f, 20f));
+        Assert.True(CarFootprint.Of(ai.GameObject, out var r));
+        Assert.True(CarFootprint.Of(f.Player.GameObject, out var p));
+        float x = MathF.Sign(intoX) * (p.HalfWidth + r.HalfWidth - MathF.Abs(intoX));
+        float z = dz == 0f ? 0f : MathF.Sign(dz) * (p.HalfLength + r.HalfLength - MathF.Abs(dz));
+        ai.Transform.Position = new Vector3(x - (r.X - ai.Transform.Position.X), 0f, z - (r.Z - ai.Transform.Position.Z));
+        ai.speed = 20f;
+        f.Player.speed = 15f;
+        f.Go();
+        f.Steps(1);
+
+        Assert.True(CarFootprint.Of(ai.GameObject, out var now));
+        Assert.True(!now.SharesLaneWith(p) || now.GapAlong(p) >= -1e-3f, $"still inside at x {now.X}, z {now.Z}");
+        Assert.Equal(sideways, now.GapAlong(p) < 0f);
+        // Run into from behind, it keeps no more than the player's speed; ahead it stays faster.
+        if (!sideways)
+            Assert.Equal(dz < 0f ? 15f : 20f, ai.speed, 1);
+    }
+
     [Fact]
     public void Hitting_traffic_blows_the_car_off_the_road_and_drops_the_rival_to_speed_10()
     {
