@@ -43,14 +43,14 @@ public sealed partial class SoakPlayer
             ("PreviousCar", Shown("NextToGameBtn") ? 0.6 : 1),
             Wt("NextToGameBtn", 3),
             ("BackCarToAnaBtn", 0.3),
-            Wt("VideoFreeMoney", 0.3),
+            Wt("VideoFreeMoney", 0.15),
             Wt("GetCarBtn", carPrice is int p && p <= money ? 4 : 0.3),
         };
         for (int i = 0; i < Rows.Length; i++)
         {
             prices[i] = Shown(Rows[i] + "Buy") ? Stated(Rows[i] + "Bill") : null;
             list.Add(Wt(Rows[i] + "Buy", prices[i] is int q && q <= money ? 2.5 : 0.2));
-            list.Add(Wt(Rows[i] + "Free", 0.5));
+            list.Add(Wt(Rows[i] + "Free", 0.15));
         }
         string? choice = Pick(list.ToArray());
         if (choice == null)

@@ -3,6 +3,7 @@ using Laneweaver.Engine;
 using Laneweaver.Engine.Ads;
 using Laneweaver.Engine.Settings;
 using Laneweaver.Game;
+using Laneweaver.Game.Content.Menu;
 
 namespace Laneweaver.App.Soak;
 

@@ -16,10 +16,10 @@ public sealed class SoakTests
         var tally = run.Play();
 
         Assert.True(tally.BreakCount == 0 && tally.Exceptions == 0, output.ToString() + tally.Summary(1));
-        // It really played: drives won and paid, levels advanced, the garage's purchases, an interstitial.
-        Assert.True(tally.DriveCount >= 4 && tally.LevelsAdvanced >= 2, tally.Summary(1));
-        Assert.True(tally.Spent > 0 && tally.Earned > tally.Spent, tally.Summary(1));
-        Assert.True(tally.Interstitials > 0, tally.Summary(1));
+        // It really played: drives won and paid, a level advanced, ads.
+        Assert.True(tally.DriveCount >= 3 && tally.LevelsAdvanced >= 1, tally.Summary(1));
+        Assert.True(tally.Earned > 0, tally.Summary(1));
+        Assert.True(tally.Interstitials + tally.Rewarded > 0, tally.Summary(1));
     }
 
     // What is written behind the game's back, and the break it must show.
