@@ -130,7 +130,7 @@ public static class BotBench
             world.Step(frameSeconds);
             long used = GC.GetAllocatedBytesForCurrentThread() - before;
             var gm = GameManager.Instance;
-            if (gm == null || !gm.IsAlive)
+            if (!gm.IsLive())
                 break;
             if (i >= steadyFrom && stopAt == frames)
             {
@@ -139,7 +139,7 @@ public static class BotBench
                 if (used > 0)
                     r.AllocatingFrames++;
             }
-            bool now = gm.dr != null && gm.dr.IsAlive && CarOverlap.Count(gm.dr) > 0;
+            bool now = gm.dr.IsLive() && CarOverlap.Count(gm.dr) > 0;
             if (now && !touching)
                 r.Hits++;
             touching = now;
@@ -152,7 +152,7 @@ public static class BotBench
         r.Wall = Stopwatch.GetElapsedTime(start).TotalSeconds;
         r.Simulated = i * (double)frameSeconds;
         var m = GameManager.Instance;
-        if (m != null && m.IsAlive)
+        if (m.IsLive())
         {
             r.End = DriveOutcome.Of(m);
             if (r.EndAt == 0)
@@ -164,7 +164,7 @@ public static class BotBench
             r.Paid = host.Store.GetInt("money");
         }
         var hud = GameCanvas.Instance;
-        r.Health = hud != null && hud.IsAlive ? hud.health : 0;
+        r.Health = hud.IsLive() ? hud.health : 0;
         return r;
     }
 }

@@ -85,7 +85,7 @@ public static class DriveBench
         host.RunFrames(1);
         profile?.Attach(host.World);
         var gm = GameManager.Instance;
-        if (gm != null && gm.IsAlive)
+        if (gm.IsLive())
             setup.After?.Invoke(gm);
 
         int frames = (int)MathF.Ceiling(seconds / frameSeconds) - 1;
@@ -141,9 +141,9 @@ public static class DriveBench
                     secondStart = 0;
                 }
             }
-            if (gm != null && gm.IsAlive)
+            if (gm.IsLive())
                 DriveSetup.KeepGoing(world, gm, r);
-            if (r.FinishedAt < 0 && gm != null && gm.IsAlive && gm.isFinish)
+            if (r.FinishedAt < 0 && gm.IsLive() && gm.isFinish)
                 r.FinishedAt = (i + 1) * (double)frameSeconds;
         }
         r.WallSeconds = Stopwatch.GetElapsedTime(startTicks).TotalSeconds;
@@ -160,7 +160,7 @@ public static class DriveBench
     private static string CarState()
     {
         var gm = GameManager.Instance;
-        if (gm == null || !gm.IsAlive || gm.dr == null || !gm.dr.IsAlive)
+        if (!gm.IsLive() || !gm.dr.IsLive())
             return "";
         return $"speed {gm.dr.speed,5:0.0} gear {gm.dr.gear}";
     }
@@ -194,7 +194,7 @@ public static class DriveBench
     private static void ReadState(HeadlessHost host, DriveResult r)
     {
         var gm = GameManager.Instance;
-        if (gm != null && gm.IsAlive)
+        if (gm.IsLive())
         {
             r.Started = gm.isStart;
             r.Finished = gm.isFinish;
@@ -202,17 +202,17 @@ public static class DriveBench
             r.Score = gm.score;
             r.Zorluk = gm.zorluk;
             r.Mod = gm.mod;
-            if (gm.dr != null && gm.dr.IsAlive)
+            if (gm.dr.IsLive())
             {
                 r.Speed = gm.dr.speed;
                 r.ShownSpeed = gm.dr.realSpeed;
             }
         }
         var tm = TileManager.Instance;
-        if (tm != null && tm.IsAlive)
+        if (tm.IsLive())
             r.Distance = -tm.Transform.Position.Z;
         var hud = GameCanvas.Instance;
-        if (hud != null && hud.IsAlive)
+        if (hud.IsLive())
             r.Health = hud.health;
         r.CarLimit = TrafficLimit.Limit;
         r.ActiveCars = TrafficLimit.Active;

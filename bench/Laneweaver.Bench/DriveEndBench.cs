@@ -101,7 +101,7 @@ public static class DriveEndBench
             world.Step(frameSeconds);
             long used = GC.GetAllocatedBytesForCurrentThread() - before;
             var gm = GameManager.Instance;
-            if (gm == null || !gm.IsAlive)
+            if (!gm.IsLive())
                 break;
             double now = (i + 1) * (double)frameSeconds;
             if (r.PanelAt >= 0)
@@ -139,7 +139,7 @@ public static class DriveEndBench
         r.Wall = Stopwatch.GetElapsedTime(start).TotalSeconds;
         r.Simulated = i * (double)frameSeconds;
         var m = GameManager.Instance;
-        r.End = m != null && m.IsAlive ? DriveOutcome.Of(m) : DriveEnd.NotStarted;
+        r.End = m.IsLive() ? DriveOutcome.Of(m) : DriveEnd.NotStarted;
         return r;
     }
 

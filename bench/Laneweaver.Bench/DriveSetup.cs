@@ -38,7 +38,7 @@ public sealed class DriveSetup
     public static void KeepGoing(World world, GameManager gm, DriveResult r)
     {
         var hud = GameCanvas.Instance;
-        if (hud != null && hud.IsAlive && hud.health < 3)
+        if (hud.IsLive() && hud.health < 3)
         {
             r.Hits += 3 - hud.health;
             hud.health = 3;

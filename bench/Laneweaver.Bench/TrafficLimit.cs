@@ -1,3 +1,4 @@
+using Laneweaver.Engine;
 using Laneweaver.Game;
 
 namespace Laneweaver.Bench;
@@ -8,7 +9,7 @@ public static class TrafficLimit
     public static bool Refresh()
     {
         var pooler = CarPooler.Instance;
-        if (pooler == null || !pooler.IsAlive)
+        if (!pooler.IsLive())
             return false;
         pooler.SetCarLimit();
         return true;

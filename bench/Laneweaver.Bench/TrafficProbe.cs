@@ -63,7 +63,7 @@ public static class TrafficProbe
         // Endless drives have no level; their traffic grows with the difficulty step, started here
         // where a career drive of that level would start it.
         var gm = GameManager.Instance;
-        if (gameMode != 1 && gm != null && gm.IsAlive)
+        if (gameMode != 1 && gm.IsLive())
         {
             gm.zorluk = DriveRules.Zorluk(level);
             TrafficLimit.Refresh();
@@ -95,7 +95,7 @@ public static class TrafficProbe
     private static void KeepHealth()
     {
         var hud = GameCanvas.Instance;
-        if (hud != null && hud.IsAlive && hud.health < 3)
+        if (hud.IsLive() && hud.health < 3)
             hud.health = 3;
     }
 

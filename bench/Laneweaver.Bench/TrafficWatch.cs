@@ -27,7 +27,7 @@ public sealed class TrafficWatch
     {
         var pool = CarPooler.Instance;
         var gm = GameManager.Instance;
-        if (pool == null || !pool.IsAlive || gm == null || !gm.IsAlive)
+        if (!pool.IsLive() || !gm.IsLive())
             return;
         var all = pool.carsPooledObjects;
         if (wasOn.Length != all.Count)
@@ -56,7 +56,7 @@ public sealed class TrafficWatch
         AddBody(gm.oppo1);
         AddBody(gm.oppo2);
         var police = PoliceDrive.Instance;
-        bool hasPolice = police != null && police.IsAlive && police.GameObject.ActiveInHierarchy;
+        bool hasPolice = police.IsLive() && police.GameObject.ActiveInHierarchy;
         if (hasPolice)
         {
             AddBody(police!.GameObject);

@@ -97,7 +97,7 @@ public sealed class AppHost : IDisposable
         if (Options.End != null && !endDone)
         {
             var gm = Laneweaver.Game.GameManager.Instance;
-            if (gm != null && gm.IsAlive && gm.isStart && World.Time.TimeAsDouble >= Options.EndAfter)
+            if (gm.IsLive() && gm.isStart && World.Time.TimeAsDouble >= Options.EndAfter)
             {
                 endDone = true;
                 // A drive that has ended by itself keeps its own end.

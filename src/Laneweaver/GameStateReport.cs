@@ -13,7 +13,7 @@ public static class GameStateReport
     private static void Menu(World world, List<string> lines)
     {
         var mc = MenuController.Instance;
-        if (mc == null || !mc.IsAlive)
+        if (!mc.IsLive())
             return;
         string screen = Shown(mc.anaMenuAndContainer) ? "main" : Shown(mc.carMenuAndContainer) ? "garage" : Shown(mc.gameModeMenu) ? "modes" : "none";
         string panel = Shown(mc.settingsMenu) ? "settings" : Shown(mc.missionMenu) ? "missions" : Shown(mc.otherGamesMenu) ? "other games" : "none";
@@ -26,7 +26,7 @@ public static class GameStateReport
         var lines = new List<string>();
         Menu(world, lines);
         var gm = GameManager.Instance;
-        if (gm == null || !gm.IsAlive)
+        if (!gm.IsLive())
             return lines;
         lines.Add(F($"drive: mod {gm.mod}, level {gm.level}, trackLength {gm.trackLength:0}, zorluk {gm.zorluk}"));
         lines.Add(F($"state: isStart {gm.isStart}, isFinish {gm.isFinish}, isFailed {gm.isFailed}, isBroken {gm.isBroken}"));
@@ -34,26 +34,26 @@ public static class GameStateReport
         lines.Add(F($"timer: {gm.timer:0.00} s (shown {gm.timeText?.Text}), score {gm.score:0.0}, count {gm.count}, dia {gm.dia}"));
         End(gm, lines);
         var car = gm.dr;
-        if (car != null && car.IsAlive)
+        if (car.IsLive())
         {
             lines.Add(F($"car: {car.carId}, speed {car.speed:0.00}, realSpeed {car.realSpeed:0.0}, gear {car.gear}, x {car.Transform.Position.X:0.00}, nosTime {car.nosTime:0.00}"));
         }
         var road = TileManager.Instance;
-        if (road != null && road.IsAlive)
+        if (road.IsLive())
             lines.Add(F($"distance driven: {-road.Transform.Position.Z:0.0}"));
         var hud = GameCanvas.Instance;
-        if (hud != null && hud.IsAlive)
+        if (hud.IsLive())
         {
             lines.Add(F($"display: speed {hud.speedText?.Text}, gear {hud.gearText?.Text}, distance {hud.distanceText?.Text}, health {hud.health}"));
         }
         var controls = PlayerController.Instance;
-        if (controls != null && controls.IsAlive)
+        if (controls.IsLive())
             lines.Add(F($"controls: contType {controls.contType}, gas {controls.isGas}, vertical {controls.vertical:0.00}, horizontal {controls.horizontal:0.00}"));
         Traffic(world, lines);
         if (gm.isRace)
             Rivals(gm, hud, lines);
         var police = PoliceDrive.Instance;
-        if (gm.isPoliceChase && police != null && police.IsAlive)
+        if (gm.isPoliceChase && police.IsLive())
             lines.Add(F($"police: z {police.Transform.Position.Z:0.00}, x {police.Transform.Position.X:0.00}, speed {police.speed:0.00}"));
         return lines;
     }
@@ -62,12 +62,12 @@ public static class GameStateReport
     private static void End(GameManager gm, List<string> lines)
     {
         var hud = GameCanvas.Instance;
-        string health = hud != null && hud.IsAlive ? hud.health.ToString(Inv) : "?";
+        string health = hud.IsLive() ? hud.health.ToString(Inv) : "?";
         lines.Add(F($"end: {DriveOutcome.Of(gm)}, isChecked {gm.isChecked}, failInfoText \"{gm.failInfoText?.Text}\", results panel {Shown(gm.winLevelOrEndless)}, fail panel {Shown(gm.finFailObje)}"));
         lines.Add(F($"drive numbers: health {health}, score {gm.score:0.0}, combo {gm.combo}, makasCount {gm.makasCount}, highSpeedTimer {gm.highSpeedTimer:0.0}, tersSeritTimer {gm.tersSeritTimer:0.0}, count {gm.count}, dia {gm.dia}, totalDiamond {gm.totalDiamond}"));
         lines.Add(F($"money {Prefs.GetInt("money", 0)}"));
         var bot = Autopilot.Instance;
-        if (bot != null && bot.IsAlive)
+        if (bot.IsLive())
             lines.Add(F($"bot: seed {bot.seed}"));
     }
 
@@ -76,7 +76,7 @@ public static class GameStateReport
     private static void Traffic(World world, List<string> lines)
     {
         var pool = CarPooler.Instance;
-        if (pool != null && pool.IsAlive)
+        if (pool.IsLive())
             lines.Add(F($"traffic: activeCars {pool.activeCars} of {pool.carsPooledObjects.Count}, carLimit {pool.carLimit}, distCars {pool.distCars:0.0}"));
         var cars = new List<GameObject>();
         world.FindAllWithTag("TrafficCar", cars);

@@ -80,11 +80,12 @@ public abstract class Behaviour : Component
     /// <summary>
     /// Takes a scene's one-per-scene slot for this behaviour. When another live instance already holds
     /// it, this object is destroyed and the answer is false; a slot left over from an earlier world is taken.
+    /// The other kind of static instance, a plain <c>Instance = this</c> (the pools and cue players), lets the newest copy win.
     /// </summary>
     protected bool ClaimInstance<T>(ref T? slot)
         where T : Behaviour
     {
-        if (slot != null && slot.IsAlive && !ReferenceEquals(slot, this))
+        if (slot.IsLive() && !ReferenceEquals(slot, this))
         {
             Destroy(GameObject);
             return false;

@@ -48,10 +48,10 @@ public class WorldServices
         set => ads = value;
     }
 
-    /// <summary>Called between input update and the frame calls (UI event handling).</summary>
+    /// <summary>Called after the UI's pointer pass, before the frame calls. A probe: the phase profile bench times the frame with it; the game sets none.</summary>
     public Action<World>? FrameInput { get; set; }
 
-    /// <summary>Called after the frame calls and sequences (animation, particles).</summary>
+    /// <summary>Called after the frame calls, sequences, animation and particles; the bench's other probe.</summary>
     public Action<World>? FrameLate { get; set; }
 
     public void Log(string message)

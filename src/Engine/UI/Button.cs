@@ -17,8 +17,6 @@ public sealed class Button : UiWidget, IPressable
 
     public Button() => RaycastTarget = true;
 
-    public override UiWidgetKind Kind => UiWidgetKind.Button;
-
     public bool Interactable
     {
         get => interactable;

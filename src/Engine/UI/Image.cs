@@ -51,8 +51,6 @@ public sealed class Image : UiWidget
 {
     public Image() => RaycastTarget = true;
 
-    public override UiWidgetKind Kind => UiWidgetKind.Image;
-
     public UiShape Shape { get; set; } = UiShape.Rectangle;
     public Color Color { get; set; } = Color.White;
 

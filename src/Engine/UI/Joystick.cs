@@ -15,8 +15,6 @@ public sealed class Joystick : UiWidget
 
     public Joystick() => RaycastTarget = true;
 
-    public override UiWidgetKind Kind => UiWidgetKind.Joystick;
-
     public bool Interactable { get; set; } = true;
 
     /// <summary>Deflections shorter than this (0..1) read as 0.</summary>

@@ -37,8 +37,6 @@ public sealed class Label : UiWidget
     private string? lastPrefix;
     private string? lastSuffix;
 
-    public override UiWidgetKind Kind => UiWidgetKind.Label;
-
     public string Text
     {
         get => text;

@@ -23,8 +23,6 @@ public sealed class Slider : UiWidget
 
     public Slider() => RaycastTarget = true;
 
-    public override UiWidgetKind Kind => UiWidgetKind.Slider;
-
     public float Min
     {
         get => min;

@@ -2,15 +2,6 @@ using System.Numerics;
 
 namespace Laneweaver.Engine;
 
-public enum UiWidgetKind
-{
-    Image,
-    Label,
-    Slider,
-    Button,
-    Joystick,
-}
-
 /// <summary>
 /// A drawable or interactive part of a UI object. Widgets are drawn in hierarchy order (parents
 /// first, then components in the order they were added); the last one drawn under the pointer
@@ -23,8 +14,6 @@ public abstract class UiWidget : Component
     private protected UiWidget()
     {
     }
-
-    public abstract UiWidgetKind Kind { get; }
 
     /// <summary>A disabled widget is neither drawn nor hit, though its object stays active.</summary>
     public bool Enabled

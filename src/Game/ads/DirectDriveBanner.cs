@@ -12,7 +12,7 @@ public sealed class DirectDriveBanner : Behaviour
     public override void Start()
     {
         var ads = ReklamScript.Instance;
-        if (ads != null && ads.IsAlive)
+        if (ads.IsLive())
         {
             ads.BannerGizle();
             ads.canCallBannerAfterGame = true;

@@ -226,7 +226,7 @@ public sealed class ReklamScript : Behaviour
         if (ikiKatReklamMi)
         {
             ikiKatReklamMi = false;
-            if (GameManager.Instance != null && GameManager.Instance.IsAlive)
+            if (GameManager.Instance.IsLive())
                 GameManager.Instance.DoubleAdGift();
             return;
         }
@@ -234,7 +234,7 @@ public sealed class ReklamScript : Behaviour
         {
             isFreeMoney = false;
             var menu = MenuController.Instance;
-            if (menu != null && menu.IsAlive)
+            if (menu.IsLive())
                 menu.StartCoroutine(menu.GiftMis3AdRun());
             return;
         }
@@ -242,7 +242,7 @@ public sealed class ReklamScript : Behaviour
         {
             isFreeAbility = false;
             var carMenu = CarMenu.Instance;
-            if (carMenu != null && carMenu.IsAlive)
+            if (carMenu.IsLive())
                 carMenu.GiftFreeAbility();
         }
     }

@@ -14,7 +14,7 @@ public sealed class CarCounter : Behaviour
     public override void Update()
     {
         var carousel = CarContainer.Instance;
-        if (label == null || carousel == null || !carousel.IsAlive)
+        if (label == null || !carousel.IsLive())
             return;
         int total = Math.Clamp(carousel.allCarCount, 0, CarContainer.Slots);
         label.SetNumber(carousel.hangiCar + 1, suffix: Totals[total] ??= " / " + NumberText.Of(total));

@@ -40,7 +40,7 @@ public sealed class MenuCamera : Behaviour
     private void Pose(out Vector3 position, out Vector3 aim)
     {
         var garage = CarContainer.Instance;
-        bool inGarage = garage != null && garage.IsAlive && garage.GameObject.ActiveInHierarchy;
+        bool inGarage = garage.IsLive() && garage.GameObject.ActiveInHierarchy;
         position = inGarage ? garagePosition : roadPosition;
         aim = inGarage ? garageTarget : roadTarget;
     }

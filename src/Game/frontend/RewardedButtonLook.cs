@@ -17,7 +17,7 @@ public sealed class RewardedButtonLook : Behaviour
         if (button == null)
             return;
         var ads = ReklamScript.Instance;
-        bool ready = ads != null && ads.IsAlive && ads.VideoReklamVarMi();
+        bool ready = ads.IsLive() && ads.VideoReklamVarMi();
         button.NormalTint = ready ? Ready : NotReady;
     }
 }

@@ -67,7 +67,7 @@ public sealed class SettingsPanel : Behaviour
     {
         Refresh();
         var mc = MenuController.Instance;
-        if (mc == null || !mc.IsAlive)
+        if (!mc.IsLive())
             return;
         mc.CarMenuDilAta();
         mc.GameModeDilAta();

@@ -17,6 +17,7 @@ public sealed class TileObjectPooler : Behaviour
 
     public override void Awake()
     {
+        // The newest copy simply takes the slot (no ClaimInstance): a scene rebuilt over an old one must not lose it.
         Instance = this;
         for (int i = 0; i < tiles.Count; i++)
         {

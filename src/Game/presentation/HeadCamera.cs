@@ -72,7 +72,7 @@ public sealed class HeadCamera : Behaviour
     {
         float dt = Time.DeltaTime;
         var gm = GameManager.Instance;
-        bool live = gm != null && gm.IsAlive;
+        bool live = gm.IsLive();
         if (live && gm!.isFinish && !gm.isBroken)
         {
             if (target != null)
@@ -107,7 +107,7 @@ public sealed class HeadCamera : Behaviour
     private (Vector3 aim, float factor) Aim(float z, float dt)
     {
         var pc = PlayerController.Instance;
-        bool on = pc != null && pc.IsAlive;
+        bool on = pc.IsLive();
         if (on && pc!.isNos)
             return (nosPos, smoothSpeed * dt);
         if (on && pc!.isGas)
@@ -196,7 +196,7 @@ public sealed class HeadCamera : Behaviour
     private static void ScrapeCue()
     {
         var s = SesGame.Instance;
-        if (s != null && s.IsAlive)
+        if (s.IsLive())
             s.SurtunmeSesi();
     }
 }

@@ -34,6 +34,7 @@ public sealed class SesGame : Behaviour
     // Its own sequence, so varying a cue never moves the game's random numbers.
     private readonly Rng variation = new(4242);
 
+    // The newest copy simply takes the slot (no ClaimInstance): a scene rebuilt over an old one must not lose it.
     public override void Awake() => Instance = this;
 
     public override void Start() => TakeSource();

@@ -25,8 +25,9 @@ public sealed class SesObje : Behaviour
     public override void Awake()
     {
         Objects.DontDestroyOnLoad(GameObject);
-        if (Instance != null && Instance.IsAlive && !ReferenceEquals(Instance, this))
+        if (Instance.IsLive() && !ReferenceEquals(Instance, this))
             Destroy(Instance.GameObject);
+        // The newest copy simply takes the slot (no ClaimInstance): a scene rebuilt over an old one must not lose it.
         Instance = this;
     }
 

@@ -37,7 +37,7 @@ public sealed class TopCamera : Behaviour
     {
         float dt = Time.DeltaTime;
         var gm = GameManager.Instance;
-        if (gm != null && gm.IsAlive && gm.isFinish)
+        if (gm.IsLive() && gm.isFinish)
         {
             if (target != null)
                 Transform.LookAt(target.Position);
@@ -55,7 +55,7 @@ public sealed class TopCamera : Behaviour
     private (Vector3 aim, float factor) Aim(float z, float dt)
     {
         var pc = PlayerController.Instance;
-        bool on = pc != null && pc.IsAlive;
+        bool on = pc.IsLive();
         if (on && pc!.isGas)
             return (forwardPos, smoothSpeed * dt);
         if (on && pc!.isNos)

@@ -54,7 +54,7 @@ public sealed class GameCanvas : Behaviour
             Debug.Log("GameCanvas: no car tagged \"Player\"; speed and race position stay still");
         }
         var gm = GameManager.Instance;
-        if (gm == null || !gm.IsAlive)
+        if (!gm.IsLive())
             return;
         // Endless drives keep the progress bar too: it fills over their track length of 1000.
         if (gm.isRace)
@@ -71,7 +71,7 @@ public sealed class GameCanvas : Behaviour
     public override void Update()
     {
         var gm = GameManager.Instance;
-        if (gm == null || !gm.IsAlive)
+        if (!gm.IsLive())
             return;
         manager = gm;
         roadZ = RoadZ();
@@ -82,7 +82,7 @@ public sealed class GameCanvas : Behaviour
         distanceText.Text = NumberText.Int(distance);
 
         var drive = playerDrive;
-        if (drive != null && drive.IsAlive)
+        if (drive.IsLive())
         {
             speedText.Text = NumberText.Int(drive.realSpeed);
             SetGear(drive.gear);
@@ -132,7 +132,7 @@ public sealed class GameCanvas : Behaviour
     private static Transform? PoliceTransform()
     {
         var police = PoliceDrive.Instance;
-        return police != null && police.IsAlive ? police.Transform : null;
+        return police.IsLive() ? police.Transform : null;
     }
 
     private void SetGear(int gear)
@@ -146,7 +146,7 @@ public sealed class GameCanvas : Behaviour
     private static float RoadZ()
     {
         var tm = TileManager.Instance;
-        return tm != null && tm.IsAlive ? tm.Transform.Position.Z : 0f;
+        return tm.IsLive() ? tm.Transform.Position.Z : 0f;
     }
 
     private static bool Live(Transform? t) => t != null && !t.GameObject.IsDestroyed;

@@ -162,7 +162,7 @@ public sealed partial class GameManager
             zorluk++;
             scoreToNext *= 2;
             var pool = CarPooler.Instance;
-            if (pool != null && pool.IsAlive)
+            if (pool.IsLive())
                 pool.SetCarLimit();
         }
     }
@@ -240,6 +240,6 @@ public sealed partial class GameManager
     private static SesGame? Ses()
     {
         var s = SesGame.Instance;
-        return s != null && s.IsAlive ? s : null;
+        return s.Alive();
     }
 }

@@ -25,10 +25,10 @@ public sealed partial class GameManager
             return;
         isFinish = true;
         var pc = PlayerController.Instance;
-        if (pc != null && pc.IsAlive)
+        if (pc.IsLive())
             pc.isBrake = true;
         var hud = GameCanvas.Instance;
-        if (isRace && hud != null && hud.IsAlive && hud.racePos > 1)
+        if (isRace && hud.IsLive() && hud.racePos > 1)
         {
             StartCoroutine(FailFin());
             failInfoText.Text = EndTexts.RaceLost.EnglishFirst();
@@ -178,19 +178,19 @@ public sealed partial class GameManager
     private static void SpeedStreaksOff()
     {
         var cam = HeadCamera.Instance;
-        if (cam != null && cam.IsAlive && cam.speedParObje != null)
+        if (cam.IsLive() && cam.speedParObje != null)
             cam.speedParObje.SetActive(false);
     }
 
     private static Transform? PlayerTransform()
     {
         var hud = GameCanvas.Instance;
-        return hud != null && hud.IsAlive && hud.playerTr != null && !hud.playerTr.GameObject.IsDestroyed ? hud.playerTr : null;
+        return hud.IsLive() && hud.playerTr != null && !hud.playerTr.GameObject.IsDestroyed ? hud.playerTr : null;
     }
 
     private static SesGame? Cues()
     {
         var s = SesGame.Instance;
-        return s != null && s.IsAlive ? s : null;
+        return s.Alive();
     }
 }

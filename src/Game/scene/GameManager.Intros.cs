@@ -57,7 +57,7 @@ public sealed partial class GameManager
         PutCar(oppo1, -3f, 10f);
         PutCar(oppo2, 3f, 15f);
         var hud = GameCanvas.Instance;
-        if (hud != null && hud.IsAlive)
+        if (hud.IsLive())
         {
             hud.oppo1Tr = oppo1?.Transform;
             hud.oppo2Tr = oppo2?.Transform;
@@ -90,7 +90,7 @@ public sealed partial class GameManager
             Instantiate(policeCar, new Vector3(7.5f, 0f, 20f), Quaternion.Identity);
         yield return Wait1;
         var ses = SesGame.Instance;
-        if (ses != null && ses.IsAlive)
+        if (ses.IsLive())
             ses.SirenSesi();
         yield return Wait1_5;
         PoliceSirenOn();
@@ -126,10 +126,10 @@ public sealed partial class GameManager
     private void PoliceSirenOn()
     {
         var police = PoliceDrive.Instance;
-        if (police != null && police.IsAlive && police.polAudio != null)
+        if (police.IsLive() && police.polAudio != null)
             police.polAudio.Play();
         var lamb = TepeLamb.Instance;
-        if (lamb != null && lamb.IsAlive)
+        if (lamb.IsLive())
             lamb.time = 0.15f;
     }
 

@@ -213,6 +213,6 @@ public sealed partial class GameManager
     private static ReklamScript? Ads()
     {
         var ads = ReklamScript.Instance;
-        return ads != null && ads.IsAlive ? ads : null;
+        return ads.Alive();
     }
 }

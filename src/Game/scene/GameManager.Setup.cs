@@ -64,7 +64,7 @@ public sealed partial class GameManager
     {
         trackLength = DriveRules.TrackLength(level);
         var hud = GameCanvas.Instance;
-        if (hud != null && hud.IsAlive)
+        if (hud.IsLive())
             hud.distanceText.Text = NumberText.Int(trackLength);
     }
 
@@ -124,7 +124,7 @@ public sealed partial class GameManager
     public void ActivateController()
     {
         var pc = PlayerController.Instance;
-        if (pc == null || !pc.IsAlive)
+        if (!pc.IsLive())
         {
             Debug.Log("GameManager: no PlayerController in the scene; no controls to show");
             return;
@@ -151,7 +151,7 @@ public sealed partial class GameManager
     private Transform? RoadRoot()
     {
         var tm = TileManager.Instance;
-        if (tm != null && tm.IsAlive)
+        if (tm.IsLive())
             return tm.Transform;
         Debug.Log("GameManager: no road root (TileManager) in the scene; placing at the world root");
         return null;

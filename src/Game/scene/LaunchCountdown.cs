@@ -39,7 +39,7 @@ public sealed class LaunchCountdown : Behaviour
         if (done)
             return;
         var gm = GameManager.Instance;
-        if (gm == null || !gm.IsAlive)
+        if (!gm.IsLive())
             return;
         float t = Time.Now - startedAt;
         int step = gm.isStart ? 0 : t >= delay - 1f ? 1 : t >= delay - 2f ? 2 : 3;
@@ -62,7 +62,7 @@ public sealed class LaunchCountdown : Behaviour
         countdownText.Color = step == 0 ? goColor : numberColor;
         pop.SetTrigger("pop");
         var cues = SesGame.Instance;
-        if (cues == null || !cues.IsAlive)
+        if (!cues.IsLive())
             return;
         if (step == 0)
         {

@@ -60,7 +60,7 @@ public sealed class AIDrive : Behaviour
         int b = StoredRange.Ability("brake" + n, 3);
         int c = StoredRange.Ability("manevra" + n, 3);
         var gm = GameManager.Instance;
-        float d = LevelOffset(gm != null && gm.IsAlive ? gm.level : 0);
+        float d = LevelOffset(gm.IsLive() ? gm.level : 0);
         brakeRate = b / 2.5f;
         topSpeed = d + 10f * a;
         manevraRate = c / 10f * 2f;
@@ -85,7 +85,7 @@ public sealed class AIDrive : Behaviour
         float dt = Time.DeltaTime;
         CarMotion.SpinWheels(lastikler, speed, dt);
         var gm = GameManager.Instance;
-        if (gm != null && gm.IsAlive && gm.isStart)
+        if (gm.IsLive() && gm.isStart)
             Sensors3F(dt);
     }
 
@@ -165,7 +165,7 @@ public sealed class AIDrive : Behaviour
     private Vector3 SlideAlongTraffic(Vector3 pos)
     {
         var pool = CarPooler.Instance;
-        if (pool == null || !pool.IsAlive || !CarFootprint.Of(GameObject, out var me))
+        if (!pool.IsLive() || !CarFootprint.Of(GameObject, out var me))
             return pos;
         var now = Transform.Position;
         float ox = me.X - now.X, oz = me.Z - now.Z;
@@ -213,7 +213,7 @@ public sealed class AIDrive : Behaviour
     public override void OnCollisionEnter(Collision collision)
     {
         var pool = ObjectPooler.Instance;
-        if (pool == null || !pool.IsAlive)
+        if (!pool.IsLive())
             return;
         bool barrier = collision.GameObject.CompareTag("Yanal");
         for (int i = 0; i < collision.ContactCount; i++)

@@ -53,13 +53,14 @@ public sealed class Autopilot : Behaviour
     public static Autopilot? Attach(int seed)
     {
         var pc = PlayerController.Instance;
-        if (pc == null || !pc.IsAlive)
+        if (!pc.IsLive())
             return null;
         var bot = pc.GameObject.AddComponent<Autopilot>();
         bot.seed = seed;
         return bot;
     }
 
+    // The newest copy simply takes the slot (no ClaimInstance): a scene rebuilt over an old one must not lose it.
     public override void Awake() => Instance = this;
 
     public override void Start()
@@ -69,12 +70,12 @@ public sealed class Autopilot : Behaviour
         switchTime += (float)rng.NextDouble() * 0.6f - 0.3f;
         nosRoom += (float)rng.NextDouble() * 30f - 15f;
         var gm = GameManager.Instance;
-        var box = gm != null && gm.IsAlive && gm.dr != null ? gm.dr.GetComponent<BoxCollider>() : null;
+        var box = gm.IsLive() && gm.dr != null ? gm.dr.GetComponent<BoxCollider>() : null;
         if (box != null)
             halfLength = box.Size.Z * 0.5f;
-        view.Setup(gm != null && gm.IsAlive ? gm.mod : 6, halfLength, box != null ? box.Size.X * 0.5f : 1f);
+        view.Setup(gm.IsLive() ? gm.mod : 6, halfLength, box != null ? box.Size.X * 0.5f : 1f);
         var pc = PlayerController.Instance;
-        if (pc != null && pc.IsAlive)
+        if (pc.IsLive())
             pc.isAutopilot = true;
     }
 
@@ -82,7 +83,7 @@ public sealed class Autopilot : Behaviour
     {
         var gm = GameManager.Instance;
         var pc = PlayerController.Instance;
-        if (gm == null || !gm.IsAlive || pc == null || !pc.IsAlive || gm.dr == null || !gm.dr.IsAlive)
+        if (!gm.IsLive() || !pc.IsLive() || !gm.dr.IsLive())
             return;
         var car = gm.dr;
         float x = car.Transform.Position.X;
@@ -221,7 +222,7 @@ public sealed class Autopilot : Behaviour
     private int AwayFromPolice(PlayerDrive car, int here, float minRoom)
     {
         var police = PoliceDrive.Instance;
-        if (police == null || !police.IsAlive || !police.GameObject.ActiveInHierarchy)
+        if (!police.IsLive() || !police.GameObject.ActiveInHierarchy)
             return here;
         var p = police.Transform.Position;
         float dz = p.Z - car.Transform.Position.Z;
@@ -254,7 +255,7 @@ public sealed class Autopilot : Behaviour
     private int Pickup(PlayerDrive car, int here)
     {
         var pool = ObjectPooler.Instance;
-        if (pool == null || !pool.IsAlive || pool.pooledObjects == null)
+        if (!pool.IsLive() || pool.pooledObjects == null)
             return here;
         float z0 = car.Transform.Position.Z + halfLength + 8f;
         float bestZ = z0 + PickupReach;
@@ -296,7 +297,7 @@ public sealed class Autopilot : Behaviour
         if (o.CompareTag("Kalp"))
         {
             var hud = GameCanvas.Instance;
-            return hud != null && hud.IsAlive && hud.health < 3;
+            return hud.IsLive() && hud.health < 3;
         }
         return false;
     }

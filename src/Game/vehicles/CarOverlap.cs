@@ -18,17 +18,17 @@ public static class CarOverlap
         own.GetWorldBox(out var c, out var h, out _);
         int n = 0;
         var pool = CarPooler.Instance;
-        if (pool != null && pool.IsAlive)
+        if (pool.IsLive())
         {
             var cars = pool.carsPooledObjects;
             for (int i = 0; i < cars.Count; i++)
                 n += Overlaps(cars[i], c.X, c.Z, h.X, h.Z) ? 1 : 0;
         }
         var gm = GameManager.Instance;
-        if (gm != null && gm.IsAlive)
+        if (gm.IsLive())
             n += (Overlaps(gm.oppo1, c.X, c.Z, h.X, h.Z) ? 1 : 0) + (Overlaps(gm.oppo2, c.X, c.Z, h.X, h.Z) ? 1 : 0);
         var police = PoliceDrive.Instance;
-        if (police != null && police.IsAlive)
+        if (police.IsLive())
             n += Overlaps(police.GameObject, c.X, c.Z, h.X, h.Z) ? 1 : 0;
         return n;
     }

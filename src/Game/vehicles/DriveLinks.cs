@@ -10,7 +10,7 @@ internal static class DriveLinks
     public static void SetCameraTarget(GameObject car)
     {
         var cam = HeadCamera.Instance;
-        if (cam != null && cam.IsAlive)
+        if (cam.IsLive())
             cam.target = car.Transform;
     }
 
@@ -18,7 +18,7 @@ internal static class DriveLinks
     public static void SetSpeedEffect(bool on)
     {
         var cam = HeadCamera.Instance;
-        if (cam != null && cam.IsAlive && cam.speedParObje != null && cam.speedParObje.ActiveSelf != on)
+        if (cam.IsLive() && cam.speedParObje != null && cam.speedParObje.ActiveSelf != on)
             cam.speedParObje.SetActive(on);
     }
 
@@ -26,21 +26,21 @@ internal static class DriveLinks
     public static void SetPolicePlayer(GameObject car)
     {
         var police = PoliceDrive.Instance;
-        if (police != null && police.IsAlive)
+        if (police.IsLive())
             police.player = car;
     }
 
     public static void ShiftCue()
     {
         var s = SesGame.Instance;
-        if (s != null && s.IsAlive)
+        if (s.IsLive())
             s.ShiftSesi();
     }
 
     public static void ExhaustCue()
     {
         var s = SesGame.Instance;
-        if (s != null && s.IsAlive)
+        if (s.IsLive())
             s.EgsozPatSesi();
     }
 }

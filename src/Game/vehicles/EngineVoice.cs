@@ -46,8 +46,8 @@ public sealed class EngineVoice : Behaviour
         // About 70 ms to settle, so a shift is a quick drop and not a step.
         pitch = pitch < 0f ? target : pitch + (target - pitch) * (1f - MathF.Exp(-dt / 0.07f));
         var pc = PlayerController.Instance;
-        bool open = drive.isNosing || (pc != null && pc.IsAlive && pc.isGas);
-        bool braking = pc != null && pc.IsAlive && pc.isBrake;
+        bool open = drive.isNosing || (pc.IsLive() && pc.isGas);
+        bool braking = pc.IsLive() && pc.isBrake;
         float want = open ? 1f : braking ? 0f : 0.15f;
         throttle += (want - throttle) * (1f - MathF.Exp(-dt / (want > throttle ? 0.08f : 0.25f)));
         car.Pitch = pitch;

@@ -27,11 +27,11 @@ public sealed class Makas : Behaviour
         if (isCounted || !other.CompareTag("Player"))
             return;
         var gm = GameManager.Instance;
-        if (gm == null || !gm.IsAlive || gm.dr == null || gm.dr.realSpeed < 100f)
+        if (!gm.IsLive() || gm.dr == null || gm.dr.realSpeed < 100f)
             return;
         isCounted = true;
         var ses = SesGame.Instance;
-        if (ses != null && ses.IsAlive)
+        if (ses.IsLive())
             ses.MakasSesi();
         if (gm.comboContainer.ActiveSelf)
         {
@@ -70,7 +70,7 @@ public sealed class Makas : Behaviour
                 wait = ComboWait;
                 return true;
             }
-            if (gm != null && gm.IsAlive)
+            if (gm.IsLive())
                 gm.score += gm.combo * 100;
             popup?.SetActive(false);
             wait = null;
@@ -80,7 +80,7 @@ public sealed class Makas : Behaviour
         private void ShowPopup()
         {
             var pool = ObjectPooler.Instance;
-            popup = pool != null && pool.IsAlive ? pool.GetPooledObject("Makas") : null;
+            popup = pool.IsLive() ? pool.GetPooledObject("Makas") : null;
             if (popup == null)
                 return;
             popup.SetActive(true);

@@ -15,7 +15,7 @@ public sealed class Overtake : Behaviour
             return;
         isCounted = true;
         var gm = GameManager.Instance;
-        if (gm != null && gm.IsAlive && gm.mod == 3)
+        if (gm.IsLive() && gm.mod == 3)
             gm.Overtake();
     }
 }

@@ -242,7 +242,7 @@ public sealed class PlayerController : Behaviour
         if (keysLive)
             return true;
         var gm = GameManager.Instance;
-        if (gm != null && gm.IsAlive && !gm.isStart)
+        if (gm.IsLive() && !gm.isStart)
             return false;
         keysLive = true;
         var c = controls;
@@ -275,7 +275,7 @@ public sealed class PlayerController : Behaviour
         return false;
     }
 
-    private bool CarReady() => playerDrive != null && playerDrive.IsAlive;
+    private bool CarReady() => playerDrive.IsLive();
 
     /// <summary>Tyre marks for a second after a gas or brake press, drawn faster at speed.</summary>
     private void LastikIzi() => tyreMarks.Start(this);

@@ -21,7 +21,7 @@ public sealed partial class PlayerDrive
     public override void OnCollisionEnter(Collision collision)
     {
         var cam = HeadCamera.Instance;
-        if (cam != null && cam.IsAlive)
+        if (cam.IsLive())
         {
             var other = collision.Rigidbody?.Transform ?? collision.Transform;
             if (other.Position.X > Transform.Position.X)
@@ -30,7 +30,7 @@ public sealed partial class PlayerDrive
                 cam.SolYana();
         }
         var pool = ObjectPooler.Instance;
-        if (pool != null && pool.IsAlive)
+        if (pool.IsLive())
         {
             for (int i = 0; i < collision.ContactCount; i++)
             {
@@ -49,7 +49,7 @@ public sealed partial class PlayerDrive
     public override void OnTriggerEnter(Collider other)
     {
         var gm = GameManager.Instance;
-        if (gm == null || !gm.IsAlive)
+        if (!gm.IsLive())
             return;
         var obj = other.GameObject;
         if (obj.CompareTag("Finish") && !gm.isFailed)
@@ -178,7 +178,7 @@ public sealed partial class PlayerDrive
     partial void BrokenUpdate()
     {
         var gm = GameManager.Instance;
-        if (gm == null || !gm.IsAlive)
+        if (!gm.IsLive())
             return;
         if (gm.mod == 6 || gm.mod == 7)
         {
@@ -192,7 +192,7 @@ public sealed partial class PlayerDrive
     public void CrashText()
     {
         var gm = GameManager.Instance;
-        if (gm != null && gm.IsAlive && gm.failInfoText != null)
+        if (gm.IsLive() && gm.failInfoText != null)
             gm.failInfoText.Text = DriveTexts.Crashed.EnglishFirst();
     }
 
@@ -235,19 +235,19 @@ public sealed partial class PlayerDrive
     private void ShakeCamera()
     {
         var gm = GameManager.Instance;
-        if (gm != null && gm.IsAlive)
+        if (gm.IsLive())
             gm.Shake();
     }
 
     private static GameCanvas? Hud()
     {
         var hud = GameCanvas.Instance;
-        return hud != null && hud.IsAlive ? hud : null;
+        return hud.Alive();
     }
 
     private static SesGame? Ses()
     {
         var s = SesGame.Instance;
-        return s != null && s.IsAlive ? s : null;
+        return s.Alive();
     }
 }

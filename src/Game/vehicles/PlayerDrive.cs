@@ -79,7 +79,7 @@ public sealed partial class PlayerDrive : Behaviour
         ArabaOzellikleriAta();
         bodyAnim = GetComponent<Animator>() ?? GetComponentInChildren<Animator>(true);
         var gm = GameManager.Instance;
-        int mod = gm != null && gm.IsAlive ? gm.mod : -1;
+        int mod = gm.IsLive() ? gm.mod : -1;
         if (mod == 4)
             DriveLinks.SetPolicePlayer(GameObject);
         SceneSetXlimit(mod);
@@ -123,7 +123,7 @@ public sealed partial class PlayerDrive : Behaviour
             return;
         }
         var gm = GameManager.Instance;
-        if (gm != null && gm.IsAlive && gm.isFinish)
+        if (gm.IsLive() && gm.isFinish)
         {
             // Stops at 0: a last step past it would run the road backwards and show a negative speed.
             speed = speed > 0f ? MathF.Max(0f, speed - slowCo * dt) : 0f;
@@ -259,7 +259,7 @@ public sealed partial class PlayerDrive : Behaviour
         realSpeed = speed * 3f;
         CarMotion.SpinWheels(lastikler, speed, dt);
         var pc = PlayerController.Instance;
-        if (pc != null && pc.IsAlive)
+        if (pc.IsLive())
         {
             var slider = pc.contType == 2 ? pc.gyroNosSlider : pc.nosSlider;
             if (slider != null)

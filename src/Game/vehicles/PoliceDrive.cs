@@ -84,7 +84,7 @@ public sealed class PoliceDrive : Behaviour
         manevraRate = 3f;
         topSpeed = 120f;
         var gm = GameManager.Instance;
-        laneSensivity = LaneSensivity(gm != null && gm.IsAlive ? gm.level : 0);
+        laneSensivity = LaneSensivity(gm.IsLive() ? gm.level : 0);
         hizaBagliIvme = new SpeedCurve((10f, 3f), (20f, 1.5f), (30f, 0.75f), (120f, 0.375f));
         hizaBagliLane = new SpeedCurve((2f, 0.375f), (10f, 1.5f), (120f, 3f));
     }
@@ -97,7 +97,7 @@ public sealed class PoliceDrive : Behaviour
         float dt = Time.DeltaTime;
         CarMotion.SpinWheels(lastikler, speed, dt);
         var gm = GameManager.Instance;
-        if (gm != null && gm.IsAlive && gm.isStart)
+        if (gm.IsLive() && gm.isStart)
             Sensors4F(dt);
     }
 
@@ -121,7 +121,7 @@ public sealed class PoliceDrive : Behaviour
             {
                 isSirened = true;
                 var ses = SesGame.Instance;
-                if (ses != null && ses.IsAlive)
+                if (ses.IsLive())
                     ses.SirenSesi();
             }
         }

@@ -22,7 +22,7 @@ public sealed class SirenVoice : Behaviour
             return;
         fade.scale = DistanceScale(Transform.Position.Z);
         var gm = GameManager.Instance;
-        if (gm != null && gm.IsAlive && gm.isFinish && !fade.IsFadingOut)
+        if (gm.IsLive() && gm.isFinish && !fade.IsFadingOut)
             fade.FadeOut();
     }
 }

@@ -33,7 +33,7 @@ internal static class TrafficCrash
     private static void LowerActiveCars()
     {
         var pool = CarPooler.Instance;
-        if (pool != null && pool.IsAlive)
+        if (pool.IsLive())
             pool.activeCars--;
     }
 }

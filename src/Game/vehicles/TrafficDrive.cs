@@ -139,20 +139,20 @@ public sealed class TrafficDrive : Behaviour
     {
         if (!other.CompareTag("Limit") || !GameObject.ActiveSelf)
             return;
-        var gm = LiveGameManager();
+        var gm = GameManager.Instance.Alive();
         // After the fatal crash no car leaves the road.
         if (gm != null && gm.isBroken)
             return;
         Transform.Rotation = Quaternion.Identity;
         GameObject.SetActive(false);
         var pool = CarPooler.Instance;
-        if (pool != null && pool.IsAlive)
+        if (pool.IsLive())
             pool.activeCars--;
     }
 
     public void AIstart()
     {
-        var gm = LiveGameManager();
+        var gm = GameManager.Instance.Alive();
         int level = gm?.level ?? 0;
         cantOvertake = false;
         brakeIvme += level / 30;
@@ -217,7 +217,7 @@ public sealed class TrafficDrive : Behaviour
 
     public void ArabaOzellikleriAta()
     {
-        var gm = LiveGameManager();
+        var gm = GameManager.Instance.Alive();
         int level = gm?.level ?? 0;
         int zorluk = gm?.zorluk ?? 0;
         int l = mod == 6 || mod == 7 ? zorluk : level % 6;
@@ -470,10 +470,4 @@ public sealed class TrafficDrive : Behaviour
     private float BoundSpeed(float v) => isThisTers
         ? Clamp(v, MathF.Min(maxSpeed, minSpeed), minSpeed)
         : Clamp(v, minSpeed, MathF.Max(maxSpeed, minSpeed));
-
-    private static GameManager? LiveGameManager()
-    {
-        var gm = GameManager.Instance;
-        return gm != null && gm.IsAlive ? gm : null;
-    }
 }

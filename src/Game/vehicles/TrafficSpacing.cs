@@ -28,7 +28,7 @@ internal static class TrafficSpacing
     {
         var me = car.BodyAt(from);
         var pool = CarPooler.Instance;
-        if (pool != null && pool.IsAlive)
+        if (pool.IsLive())
         {
             var cars = pool.carsPooledObjects;
             for (int i = 0; i < cars.Count; i++)
@@ -42,10 +42,10 @@ internal static class TrafficSpacing
             }
         }
         var gm = GameManager.Instance;
-        if (gm != null && gm.IsAlive)
+        if (gm.IsLive())
         {
             // The road has already moved this step, so the player's car stands where it will be drawn.
-            KeepOff(car, me, from, ref to, gm.myCar, gm.dr != null && gm.dr.IsAlive ? gm.dr.speed : 0f, sideways);
+            KeepOff(car, me, from, ref to, gm.myCar, gm.dr.IsLive() ? gm.dr.speed : 0f, sideways);
             KeepOffRival(car, me, from, ref to, gm.oppo1, sideways);
             KeepOffRival(car, me, from, ref to, gm.oppo2, sideways);
         }

@@ -39,6 +39,7 @@ public sealed class CarPooler : Behaviour, ITrafficSpawner
 
     public override void Awake()
     {
+        // The newest copy simply takes the slot (no ClaimInstance): a scene rebuilt over an old one must not lose it.
         Instance = this;
         TrafficSpawnerLink.Instance = this;
         var w = GameObject.World;
@@ -69,7 +70,7 @@ public sealed class CarPooler : Behaviour, ITrafficSpawner
     public void SetCarLimit()
     {
         var gm = GameManager.Instance;
-        if (gm != null && gm.IsAlive)
+        if (gm.IsLive())
             ApplyTable(gm.mod, gm.level, gm.zorluk);
         else
             Debug.Log("CarPooler: no GameManager in the scene; car limit left at " + carLimit);

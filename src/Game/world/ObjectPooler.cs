@@ -19,6 +19,7 @@ public sealed class ObjectPooler : Behaviour
 
     public override void Awake()
     {
+        // The newest copy simply takes the slot (no ClaimInstance): a scene rebuilt over an old one must not lose it.
         Instance = this;
     }
 

@@ -17,7 +17,7 @@ public static class RoadSpace
     public static bool IsClear(in CarFootprint spot, float speed, float margin, float seconds, GameObject? self)
     {
         var pool = CarPooler.Instance;
-        if (pool != null && pool.IsAlive)
+        if (pool.IsLive())
         {
             var cars = pool.carsPooledObjects;
             for (int i = 0; i < cars.Count; i++)
@@ -37,9 +37,9 @@ public static class RoadSpace
             }
         }
         var gm = GameManager.Instance;
-        if (gm != null && gm.IsAlive)
+        if (gm.IsLive())
         {
-            float playerSpeed = gm.dr != null && gm.dr.IsAlive ? gm.dr.speed : 0f;
+            float playerSpeed = gm.dr.IsLive() ? gm.dr.speed : 0f;
             if (!Clear(spot, speed, margin, seconds, gm.myCar, playerSpeed))
                 return false;
             if (!Clear(spot, speed, margin, seconds, gm.oppo1, RivalSpeed(gm.oppo1)))
@@ -48,7 +48,7 @@ public static class RoadSpace
                 return false;
         }
         var police = PoliceDrive.Instance;
-        if (police != null && police.IsAlive && !Clear(spot, speed, margin, seconds, police.GameObject, police.speed))
+        if (police.IsLive() && !Clear(spot, speed, margin, seconds, police.GameObject, police.speed))
             return false;
         return true;
     }

@@ -32,6 +32,7 @@ public sealed class TileManager : Behaviour
 
     public override void Awake()
     {
+        // The newest copy simply takes the slot (no ClaimInstance): a scene rebuilt over an old one must not lose it.
         Instance = this;
         Transform.Interpolate = true;
     }
@@ -55,7 +56,7 @@ public sealed class TileManager : Behaviour
 
     public override void FixedUpdate()
     {
-        if (playerDrive == null || !playerDrive.IsAlive)
+        if (!playerDrive.IsLive())
             return;
         float scale = Time.TimeScale;
         if (scale <= 0f)
@@ -68,7 +69,7 @@ public sealed class TileManager : Behaviour
         if (activeTiles.Count > 0 && activeTiles[0].Transform.Position.Z < RecycleZ)
         {
             SpawnTile();
-            var gm = LiveGameManager();
+            var gm = GameManager.Instance.Alive();
             if (gm != null)
             {
                 if (gm.isStar)
@@ -166,7 +167,7 @@ public sealed class TileManager : Behaviour
     private bool Place(string tag, float x, float y, float z)
     {
         var pooler = ObjectPooler.Instance;
-        if (pooler == null || !pooler.IsAlive)
+        if (!pooler.IsLive())
             return false;
         var obj = pooler.GetPooledObject(tag);
         if (obj == null)
@@ -179,7 +180,7 @@ public sealed class TileManager : Behaviour
     private GameObject? FreeTile()
     {
         var pooler = TilePooler.Instance;
-        var tile = pooler != null && pooler.IsAlive ? pooler.GetTilePooledObject() : null;
+        var tile = pooler.IsLive() ? pooler.GetTilePooledObject() : null;
         if (tile == null && !warnedNoTile)
         {
             warnedNoTile = true;
@@ -188,26 +189,20 @@ public sealed class TileManager : Behaviour
         return tile;
     }
 
-    private static GameManager? LiveGameManager()
-    {
-        var gm = GameManager.Instance;
-        return gm != null && gm.IsAlive ? gm : null;
-    }
-
     private static int Mode()
     {
-        var gm = LiveGameManager();
+        var gm = GameManager.Instance.Alive();
         if (gm != null)
             return gm.mod;
         var pooler = TilePooler.Instance;
-        return pooler != null && pooler.IsAlive ? pooler.mod : -1;
+        return pooler.IsLive() ? pooler.mod : -1;
     }
 
     private static int Health()
     {
         var canvas = GameCanvas.Instance;
-        return canvas != null && canvas.IsAlive ? canvas.health : 3;
+        return canvas.IsLive() ? canvas.health : 3;
     }
 
-    private float NosTime() => playerDrive != null && playerDrive.IsAlive ? playerDrive.nosTime : 0f;
+    private float NosTime() => playerDrive.IsLive() ? playerDrive.nosTime : 0f;
 }

@@ -29,9 +29,10 @@ public sealed class TilePooler : Behaviour
 
     public override void Awake()
     {
+        // The newest copy simply takes the slot (no ClaimInstance): a scene rebuilt over an old one must not lose it.
         Instance = this;
         var gm = GameManager.Instance;
-        if (gm != null && gm.IsAlive)
+        if (gm.IsLive())
             mod = gm.mod;
         else
             Debug.Log("TilePooler: no GameManager in the scene; building the road for mode " + mod);

@@ -39,7 +39,7 @@ public static class AdsContent
     /// </summary>
     public static void EnsureForDrive(World w)
     {
-        if (ReklamScript.Instance != null && ReklamScript.Instance.IsAlive)
+        if (ReklamScript.Instance.IsLive())
             return;
         Build(w).GameObject.AddComponent<DirectDriveBanner>();
     }
