@@ -144,10 +144,10 @@ public sealed class AIDrive : Behaviour
             return pos;
         var now = Transform.Position;
         float ox = me.X - now.X, oz = me.Z - now.Z;
-        if (playerDrive != null && playerDrive.IsAlive)
+        if (playerDrive.IsLive())
             pos = RivalPush.OutOf(playerDrive.GameObject, playerDrive.speed, pos, me, ox, oz, ref speed);
         var gm = GameManager.Instance;
-        if (gm != null && gm.IsAlive)
+        if (gm.IsLive())
         {
             var other = ReferenceEquals(gm.oppo1, GameObject) ? gm.oppo2 : gm.oppo1;
             var drive = other?.GetComponent<AIDrive>();
@@ -185,7 +185,7 @@ public sealed class AIDrive : Behaviour
     private void CrashIfSqueezed(Vector3 pos)
     {
         var pool = CarPooler.Instance;
-        if (pool == null || !pool.IsAlive || !CarFootprint.Of(GameObject, out var me))
+        if (!pool.IsLive() || !CarFootprint.Of(GameObject, out var me))
             return;
         var now = Transform.Position;
         float ox = me.X - now.X, oz = me.Z - now.Z;

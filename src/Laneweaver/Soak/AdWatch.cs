@@ -29,7 +29,7 @@ public sealed class AdWatch
         format = screen.Format;
         elapsed = screen.Elapsed;
         var ads = ReklamScript.Instance;
-        bool live = ads != null && ads.IsAlive;
+        bool live = ads.IsLive();
         doubleFlag = live && ads!.ikiKatReklamMi;
         moneyFlag = live && ads!.isFreeMoney;
         abilityFlag = live && ads!.isFreeAbility;
