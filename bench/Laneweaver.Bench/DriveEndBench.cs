@@ -5,7 +5,7 @@ using Laneweaver.Game;
 namespace Laneweaver.Bench;
 
 /// <summary>
-/// Whole drives as a player has them: the autopilot drives four modes from the intro to the end
+/// Whole drives as a player has them: the autopilot drives five modes from the intro to the end
 /// panel, nothing kept going; a drive still open at the time limit (the endless one, unless it is
 /// wrecked) is ended there as at the finish line, as --end finish does. Speed against the wall
 /// clock, and the bytes per frame while driving, over the end and once the panel is up.
@@ -26,6 +26,8 @@ public static class DriveEndBench
         ("practice, level 1", 1, 1),
         ("race, level 2", 1, 2),
         ("police chase, level 4", 1, 4),
+        // The autopilot overtakes too few cars here: the fail panel.
+        ("overtake, level 3", 1, 3),
         ("one-way endless", 2, 1),
     ];
 

@@ -183,9 +183,10 @@ public static partial class HudContent
 
     private static void Pause(Transform canvas, GameManager gm)
     {
-        var p = Card(canvas, "PauseMenu", new Vector2(820f, 440f), out var root);
+        // Short enough to stay clear of the first drive's key legend above it.
+        var p = Card(canvas, "PauseMenu", new Vector2(820f, 400f), out var root);
         gm.pauseMenu = root;
-        UiBuilder.Icon(p, "PauseIcon", Anchors.Top, new Vector2(0f, 120f), 130f, UiShape.Pause, HudStyle.TextMain);
+        UiBuilder.Icon(p, "PauseIcon", Anchors.Top, new Vector2(0f, 110f), 120f, UiShape.Pause, HudStyle.TextMain);
 
         var home = CardButtonAt(p, "HomeBtn", new Vector2(-260f, -50f), HudStyle.Cyan, out var homeMark);
         HomeIcon(home.Transform, HudStyle.Cyan);

@@ -109,8 +109,9 @@ public static partial class HudContent
             HudStyle.GlassDeep, 20f).Transform;
         hud.gearText = UiBuilder.Text(gear, "GearText", Anchors.Center, Anchors.Center, Vector2.Zero, new Vector2(84f, 84f),
             "S1", 40f, HudStyle.Yellow);
+        // Three digits at this size still leave a gap to the gear badge.
         hud.speedText = UiBuilder.Text(panel, "SpeedText", Anchors.TopLeft, Anchors.TopLeft, new Vector2(112f, 4f), new Vector2(196f, 130f),
-            "0", 112f, HudStyle.TextMain, TextAlignX.Right);
+            "0", 100f, HudStyle.TextMain, TextAlignX.Right);
         UiBuilder.Text(panel, "SpeedUnit", Anchors.TopLeft, Anchors.TopLeft, new Vector2(314f, 72f), new Vector2(80f, 44f),
             "km/h", 28f, HudStyle.TextDim, TextAlignX.Left, bold: false);
 
