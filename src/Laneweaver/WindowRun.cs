@@ -71,7 +71,7 @@ public static class WindowRun
             }
             app.Services.Display = display;
             log($"window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, GL {RaylibLog.Gl}");
-            return Loop(app, options, quality, () => display.Pace(RaylibDisplay.ForLaunch(Laneweaver.Game.DisplaySettings.Load(), options, timed)), log);
+            return Loop(app, options, quality, display, () => display.Pace(RaylibDisplay.ForLaunch(Laneweaver.Game.DisplaySettings.Load(), options, timed)), log);
         }
         finally
         {
@@ -81,10 +81,20 @@ public static class WindowRun
         }
     }
 
-    private static int Loop(AppHost app, Options options, QualityChoice quality, Action pace, Action<string> log)
+    private static int Loop(AppHost app, Options options, QualityChoice quality, RaylibDisplay display, Action pace, Action<string> log)
     {
         var world = app.World;
         using var painter = new FramePainter(log) { Quality = quality.Current };
+        display.QualityChosen = level =>
+        {
+            bool wasPicking = quality.Picking;
+            quality.Choose((QualityLevel)Math.Clamp(level, (int)QualityLevel.Low, (int)QualityLevel.High));
+            painter.Quality = quality.Current;
+            if (wasPicking)
+            {
+                pace();
+            }
+        };
         using var audio = new RaylibAudio();
         audio.Open(world.Audio, log, wanted: !options.NoSound);
         using var input = new RaylibInput();

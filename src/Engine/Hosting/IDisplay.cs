@@ -8,4 +8,7 @@ public interface IDisplay
 
     /// <summary>Shows the window the chosen way from the next frame on.</summary>
     void Apply(DisplayChoice choice);
+
+    /// <summary>Draws at a graphics quality from the next frame on: 0 low, 1 medium, 2 high.</summary>
+    void ApplyQuality(int level);
 }

@@ -15,6 +15,9 @@ public static class DisplaySettings
     public const string VSyncKey = "vsync";
     public const string FrameCapKey = "frameCap";
 
+    /// <summary>The window's graphics quality: 0 low, 1 medium, 2 high; absent until the window has picked one by itself.</summary>
+    public const string QualityKey = "quality";
+
     public const int DefaultWidth = 1280, DefaultHeight = 720;
     public const int MinWidth = 320, MinHeight = 200, MaxSide = 16384;
 
@@ -41,6 +44,17 @@ public static class DisplaySettings
         Prefs.SetInt(FrameCapKey, c.FrameCap);
         if (World.HasCurrent)
             World.Current.Services.Display?.Apply(c);
+    }
+
+    /// <summary>The stored quality 0..2, or -1 while none is stored (the window picks it from its first frames).</summary>
+    public static int Quality() => Prefs.HasKey(QualityKey) ? SettingRead.Range(QualityKey, 2, 0, 2) : -1;
+
+    public static void ChooseQuality(int level)
+    {
+        level = Math.Clamp(level, 0, 2);
+        Prefs.SetInt(QualityKey, level);
+        if (World.HasCurrent)
+            World.Current.Services.Display?.ApplyQuality(level);
     }
 
     public static IReadOnlyList<(int Width, int Height)> Sizes() =>

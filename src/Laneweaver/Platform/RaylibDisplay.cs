@@ -62,6 +62,11 @@ public sealed class RaylibDisplay : IDisplay
         Pace(choice);
     }
 
+    /// <summary>Set by the frame loop, which owns the drawing quality.</summary>
+    public Action<int>? QualityChosen { get; set; }
+
+    public void ApplyQuality(int level) => QualityChosen?.Invoke(level);
+
     /// <summary>Vsync and the frame cap; unpaced in timed runs.</summary>
     public void Pace(DisplayChoice choice)
     {

@@ -24,7 +24,10 @@ public sealed class QualityChoice
     public GraphicsQuality Current { get; private set; }
 
     /// <summary>True while frames are still being timed to pick the level.</summary>
-    public bool Picking => picker is { Done: false };
+    public bool Picking => !chosen && picker is { Done: false };
+
+    // The player chose a level in the settings: any pick still running is dropped.
+    private bool chosen;
 
     /// <param name="option">low, medium, high, auto or null (the saved level, or auto when none is saved).</param>
     /// <param name="mayPick">False draws at high instead of picking when nothing is saved (a screenshot should not depend on the machine's speed).</param>
@@ -50,10 +53,18 @@ public sealed class QualityChoice
         return new QualityChoice(store, log, QualityLevel.High, pick ? new QualityPicker(QualityLevel.High) : null);
     }
 
+    /// <summary>The player's choice from the settings: drawn from the next frame and saved.</summary>
+    public void Choose(QualityLevel level)
+    {
+        chosen = true;
+        Current = GraphicsQuality.Of(level);
+        QualityStore.Write(store, level);
+    }
+
     /// <summary>Takes one frame's time while picking; true when the quality to draw with changed or the pick ended.</summary>
     public bool Add(double frameMs)
     {
-        if (picker == null || !picker.Add(frameMs))
+        if (chosen || picker == null || !picker.Add(frameMs))
         {
             return false;
         }

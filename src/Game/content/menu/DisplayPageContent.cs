@@ -35,7 +35,13 @@ public static class DisplayPageContent
             () => Array.IndexOf(DisplaySettings.FrameCaps, DisplaySettings.Load().FrameCap),
             v => DisplaySettings.Choose(DisplaySettings.Load() with { FrameCap = DisplaySettings.FrameCaps[v] }),
             CapName);
+
+        SettingsRows.Choice(page, panel, "QualityChoice", FirstY + 4 * Step, SettingsTexts.Quality, QualityNames.Length,
+            DisplaySettings.Quality, DisplaySettings.ChooseQuality,
+            (i, lang) => (i >= 0 && i < QualityNames.Length ? QualityNames[i] : SettingsTexts.Auto).EnglishFirst(lang));
     }
+
+    private static readonly LocalizedText[] QualityNames = [SettingsTexts.Low, SettingsTexts.Medium, SettingsTexts.High];
 
     private static string CapName(int i, TextLanguage lang)
     {

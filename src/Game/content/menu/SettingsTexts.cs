@@ -59,6 +59,13 @@ public static class SettingsTexts
     public static readonly LocalizedText On = new("On", "Açık", "Sí", "Ligado", "Aktif", "An", "Activé", "Вкл.");
     public static readonly LocalizedText Off = new("Off", "Kapalı", "No", "Desligado", "Mati", "Aus", "Désactivé", "Выкл.");
 
+    public static readonly LocalizedText Quality = new("Graphics quality", "Grafik kalitesi", "Calidad gráfica", "Qualidade gráfica",
+        "Kualitas grafis", "Grafikqualität", "Qualité graphique", "Качество графики");
+    public static readonly LocalizedText Low = new("Low", "Düşük", "Baja", "Baixa", "Rendah", "Niedrig", "Basse", "Низкое");
+    public static readonly LocalizedText Medium = new("Medium", "Orta", "Media", "Média", "Sedang", "Mittel", "Moyenne", "Среднее");
+    public static readonly LocalizedText High = new("High", "Yüksek", "Alta", "Alta", "Tinggi", "Hoch", "Haute", "Высокое");
+    public static readonly LocalizedText Auto = new("Auto", "Otomatik", "Automática", "Automática", "Otomatis", "Automatisch", "Auto", "Авто");
+
     // ---- language ----
     public static readonly LocalizedText AsDesktop = new("As the desktop", "Masaüstü gibi", "Como el escritorio", "Como o sistema",
         "Ikuti desktop", "Wie der Desktop", "Comme le bureau", "Как в системе");

@@ -35,6 +35,7 @@ public class SettingsPersistenceTests
                 f.Click("VSyncChoice", 0.05f);
                 f.Click("FrameCapChoice", 0.05f); // unlimited → 60
                 f.Click("FrameCapChoice", 0.05f); // → 120
+                f.Click("QualityChoice", 0.05f);  // auto → low
 
                 f.Click("ControlsTab", 0.05f);
                 f.Click("BindNitro1", 0.05f);
@@ -50,6 +51,7 @@ public class SettingsPersistenceTests
                 Assert.Equal(ComfortSettings.ShakeReduced, ComfortSettings.Shake());
                 Assert.Equal(ComfortSettings.TouchAlways, ComfortSettings.Touch());
                 Assert.Equal(new DisplayChoice(false, 1280, 720, VSync: false, FrameCap: 120), DisplaySettings.Load());
+                Assert.Equal(0, DisplaySettings.Quality());
                 Assert.Equal(Key.N, DriveControls.Current.Bindings.KeyOf(DriveAction.Nitro, 0));
 
                 // Back to the desktop's language (English here): the authored captions come back at once.
