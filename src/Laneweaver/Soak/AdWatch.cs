@@ -1,3 +1,4 @@
+using Laneweaver.Engine;
 using Laneweaver.Engine.Ads;
 using Laneweaver.Game;
 
