@@ -6,7 +6,7 @@ namespace Laneweaver.Bench;
 /// A software stand-in for the window's sound back end: after each world frame it renders that
 /// frame's length of every playing source and one-shot into a stereo buffer, with the same rules
 /// (loops wrap, pitch resamples, four voices per one-shot clip, pause holds everything, the master
-/// volume scales all), then runs the master limiter over it.
+/// and group volumes scale them), then runs the master limiter over it.
 /// </summary>
 public sealed class OfflineMix
 {
@@ -37,7 +37,6 @@ public sealed class OfflineMix
             output.Add(0f);
         if (audio.Paused)
             return;
-        float master = audio.MasterVolume;
         foreach (var s in audio.Sources)
         {
             if (!s.IsPlaying || s.Clip == null || s.Mute || s.IsDestroyed)
@@ -46,14 +45,14 @@ public sealed class OfflineMix
             if (c.Version != s.PlayVersion)
                 c = (s.PlayVersion, 0);
             double cursor = c.Cursor;
-            Render(s.Clip, ref cursor, s.Loop, MathF.Abs(s.Pitch), s.Volume * master, Pan(s), at, n);
+            Render(s.Clip, ref cursor, s.Loop, MathF.Abs(s.Pitch), s.Volume * audio.VolumeOf(s.Bus), 0f, at, n);
             cursors[s] = (c.Version, cursor);
         }
         for (int i = shots.Count - 1; i >= 0; i--)
         {
             var sh = shots[i];
             double cursor = sh.Cursor;
-            bool alive = Render(sh.Clip, ref cursor, false, sh.Pitch, sh.Volume * master, sh.Pan, at, n);
+            bool alive = Render(sh.Clip, ref cursor, false, sh.Pitch, sh.Volume * audio.VolumeOf(sh.Bus), sh.Pan, at, n);
             shots[i] = sh with { Cursor = cursor };
             if (!alive)
                 shots.RemoveAt(i);
@@ -67,8 +66,6 @@ public sealed class OfflineMix
         Output = output.ToArray();
         new SoftLimiter(Rate).Process(Output, 2);
     }
-
-    private static float Pan(AudioSource s) => 0f;
 
     private void StartShot(in OneShotEvent e)
     {
@@ -84,7 +81,7 @@ public sealed class OfflineMix
         // All voices of the clip busy: the oldest is cut, as the window's back end does.
         if (same >= VoicesPerClip && oldest >= 0)
             shots.RemoveAt(oldest);
-        shots.Add(new Shot(e.Clip, e.Volume, MathF.Abs(e.Pitch), 0f, 0));
+        shots.Add(new Shot(e.Clip, e.Volume, MathF.Abs(e.Pitch), 0f, e.Source.Bus, 0));
     }
 
     private bool Render(AudioClip clip, ref double cursor, bool loop, float pitch, float volume, float pan, int at, int n)
@@ -116,5 +113,5 @@ public sealed class OfflineMix
     // The device mixer's pan law: a centred voice reaches each side at 0.6875.
     private static float PanLaw(float side) => 0.5f * side * (3f - side * side);
 
-    private readonly record struct Shot(AudioClip Clip, float Volume, float Pitch, float Pan, double Cursor);
+    private readonly record struct Shot(AudioClip Clip, float Volume, float Pitch, float Pan, AudioBus Bus, double Cursor);
 }

@@ -29,6 +29,13 @@ public static class GameScenes
         LanguageSetting.Apply();
         // The menu applies the saved volume; a drive opened straight from the command line does it here.
         w.Audio.MasterVolume = Prefs.GetFloat("volume", 1f);
+        VolumePrefs.Apply(w.Audio);
         GameScene.Build(w);
+    }
+
+    private static void BuildMenu(World w)
+    {
+        VolumePrefs.Apply(w.Audio);
+        MenuScene.Build(w);
     }
 }

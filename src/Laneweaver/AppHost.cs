@@ -132,10 +132,10 @@ public sealed class AppHost : IDisposable
 
     private void ApplySets()
     {
-        // Options checked the values: volume is the one float, every other key a whole number.
+        // Options checked the values: the volumes are floats, every other key a whole number.
         foreach (var (key, value) in Options.Sets)
         {
-            if (key == Options.FloatKey)
+            if (Options.IsFloatKey(key))
                 Store.SetFloat(key, float.Parse(value, NumberStyles.Float, CultureInfo.InvariantCulture));
             else
                 Store.SetInt(key, int.Parse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture));

@@ -52,7 +52,8 @@ public sealed class Options
           --no-sound             do not open the sound device (the game runs silent)
           --bench-frames N       time N frames of the scene and N empty frames, print median and 99th percentile, exit
           --scene NAME           first scene to open
-          --set KEY=VALUE        write a saved value before the first scene (repeatable); whole numbers, volume a number
+          --set KEY=VALUE        write a saved value before the first scene (repeatable); whole numbers, the volumes numbers
+          --volume LEVELS        save the volumes, 0 to 1: a number for the master volume, or any of master=, music=, sfx= (e.g. music=0.3,sfx=1)
           --hold KEY             hold a key from the start (repeatable), e.g. --hold W
           --bot                  an autopilot drives (seeded by --seed): gas, lanes round traffic, nitro, pickups
           --end finish|fail[@S]  once the car is released (and S seconds have passed), end the drive as at the finish line, or as failed
@@ -150,6 +151,10 @@ public sealed class Options
                         return Fail(setProblem, out error);
                     o.Sets.Add(new(kv[..eq], kv[(eq + 1)..]));
                     break;
+                case "--volume":
+                    if (!TryParseVolumes(Next(), o.Sets, out string? volumeProblem))
+                        return Fail(volumeProblem, out error);
+                    break;
                 case "--hold":
                     string? key = Next();
                     if (string.IsNullOrWhiteSpace(key))
@@ -206,8 +211,32 @@ public sealed class Options
         return o;
     }
 
-    /// <summary>The one float the game stores; every other key holds a whole number.</summary>
-    public const string FloatKey = "volume";
+    /// <summary>The floats the game stores (the master, music and effects volumes); every other key holds a whole number.</summary>
+    public static readonly string[] FloatKeys = ["volume", "musicVolume", "sfxVolume"];
+
+    public static bool IsFloatKey(string key) => Array.IndexOf(FloatKeys, key) >= 0;
+
+    // "0.5" is the master volume; "master=0.8,music=0.2,sfx=1" names them.
+    private static bool TryParseVolumes(string? spec, List<KeyValuePair<string, string>> sets, [NotNullWhen(false)] out string? problem)
+    {
+        problem = "--volume needs a number from 0 to 1, or master=, music= and sfx= numbers (e.g. music=0.3,sfx=1)";
+        if (string.IsNullOrWhiteSpace(spec))
+            return false;
+        var found = new List<KeyValuePair<string, string>>();
+        foreach (string part in spec.Split(','))
+        {
+            int eq = part.IndexOf('=');
+            string name = eq < 0 ? "master" : part[..eq].Trim();
+            string value = (eq < 0 ? part : part[(eq + 1)..]).Trim();
+            string? key = name switch { "master" => "volume", "music" => "musicVolume", "sfx" => "sfxVolume", _ => null };
+            if (key == null || !float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !(v >= 0f && v <= 1f))
+                return false;
+            found.Add(new(key, value));
+        }
+        sets.AddRange(found);
+        problem = null;
+        return true;
+    }
 
     private const string LanguageList = "en, tr, es, pt, id, de, fr, ru";
 
@@ -215,7 +244,7 @@ public sealed class Options
     private static bool IsStorable(string key, string value, [NotNullWhen(false)] out string? problem)
     {
         problem = null;
-        if (key == FloatKey)
+        if (IsFloatKey(key))
         {
             if (float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) && float.IsFinite(f))
                 return true;

@@ -10,6 +10,9 @@ public sealed class AudioSource : Component
     private float pitch = 1f;
 
     public AudioClip? Clip { get; set; }
+
+    /// <summary>Which of the mix's two volume controls the source follows, besides the master volume.</summary>
+    public AudioBus Bus { get; set; }
     public bool Loop { get; set; }
     public bool PlayOnAwake { get; set; }
     public bool Mute { get; set; }

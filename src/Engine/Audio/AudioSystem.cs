@@ -1,5 +1,12 @@
 namespace Laneweaver.Engine;
 
+/// <summary>The two groups the player can turn down apart: sound effects, and the music.</summary>
+public enum AudioBus
+{
+    Effects,
+    Music,
+}
+
 public readonly record struct OneShotEvent(AudioSource Source, AudioClip Clip, float Volume, float Pitch);
 
 /// <summary>Every source of the world, the master volume and the global pause.</summary>
@@ -11,6 +18,8 @@ public sealed class AudioSystem
     // Full size from the start: the record is capped at 4096 names, so it never grows mid-drive.
     private readonly List<string> played = new(4096);
     private float masterVolume = 1f;
+    private float musicVolume = 1f;
+    private float effectsVolume = 1f;
 
     internal AudioSystem(World world) => this.world = world;
 
@@ -27,6 +36,21 @@ public sealed class AudioSystem
         get => masterVolume;
         set => masterVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : masterVolume;
     }
+
+    public float MusicVolume
+    {
+        get => musicVolume;
+        set => musicVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : musicVolume;
+    }
+
+    public float EffectsVolume
+    {
+        get => effectsVolume;
+        set => effectsVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : effectsVolume;
+    }
+
+    /// <summary>The master volume times the source's group volume: what a back end scales the source by.</summary>
+    public float VolumeOf(AudioBus bus) => masterVolume * (bus == AudioBus.Music ? musicVolume : effectsVolume);
 
     /// <summary>Holds every source where it is.</summary>
     public bool Paused { get; set; }
@@ -85,4 +109,6 @@ public static class Audio
 {
     public static float MasterVolume { get => World.Current.Audio.MasterVolume; set => World.Current.Audio.MasterVolume = value; }
     public static bool Paused { get => World.Current.Audio.Paused; set => World.Current.Audio.Paused = value; }
+    public static float MusicVolume { get => World.Current.Audio.MusicVolume; set => World.Current.Audio.MusicVolume = value; }
+    public static float EffectsVolume { get => World.Current.Audio.EffectsVolume; set => World.Current.Audio.EffectsVolume = value; }
 }

@@ -35,6 +35,8 @@ public sealed partial class MenuController : Behaviour
     public GameObject? settingsMenu;
     public GameObject? settingsBtn;
     public Slider? volumeSlider;
+    public Slider? musicSlider;
+    public Slider? sfxSlider;
     public Animator? rateAnim, privacyAnim, closeSetAnim, closeOtherGameAnim;
 
     private static readonly WaitForSeconds Wait0_1 = new(0.1f);
@@ -70,6 +72,8 @@ public sealed partial class MenuController : Behaviour
             Audio.MasterVolume = volume;
             Prefs.SetFloat("volume", volume);
         }
+        if (isSetOpen)
+            FollowSoundSliders();
     }
 
     public void CarMenuDilAta()
@@ -88,6 +92,23 @@ public sealed partial class MenuController : Behaviour
         volume = Prefs.GetFloat("volume", 1f);
         volumeSlider?.SetValueWithoutNotify(volume);
         Audio.MasterVolume = volume;
+        musicSlider?.SetValueWithoutNotify(Audio.MusicVolume);
+        sfxSlider?.SetValueWithoutNotify(Audio.EffectsVolume);
+    }
+
+    // The music and effects sliders beside the master volume, saved only when moved.
+    private void FollowSoundSliders()
+    {
+        if (musicSlider != null && musicSlider.Value != Audio.MusicVolume)
+        {
+            Audio.MusicVolume = musicSlider.Value;
+            Prefs.SetFloat(VolumePrefs.Music, Audio.MusicVolume);
+        }
+        if (sfxSlider != null && sfxSlider.Value != Audio.EffectsVolume)
+        {
+            Audio.EffectsVolume = sfxSlider.Value;
+            Prefs.SetFloat(VolumePrefs.Effects, Audio.EffectsVolume);
+        }
     }
 
     // ---- screens ----

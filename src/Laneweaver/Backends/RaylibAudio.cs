@@ -52,7 +52,6 @@ public sealed unsafe class RaylibAudio : IDisposable
             return;
         }
         frame++;
-        float master = audio.MasterVolume;
         bool paused = audio.Paused;
         var sources = audio.Sources;
         for (int i = 0; i < sources.Count; i++)
@@ -65,7 +64,7 @@ public sealed unsafe class RaylibAudio : IDisposable
                 voices.Add(v);
             }
             v.Seen = frame;
-            Sync(v, s, master, paused);
+            Sync(v, s, audio.VolumeOf(s.Bus), paused);
         }
         for (int i = voices.Count - 1; i >= 0; i--)
         {
@@ -88,14 +87,14 @@ public sealed unsafe class RaylibAudio : IDisposable
             var shots = audio.PendingOneShots;
             for (int i = 0; i < shots.Count; i++)
             {
-                PlayOneShot(shots[i], master);
+                PlayOneShot(shots[i], audio.VolumeOf(shots[i].Source.Bus));
             }
         }
         PauseOneShots(paused);
         audio.ClearOneShots();
     }
 
-    private void Sync(SourceVoice v, AudioSource s, float master, bool paused)
+    private void Sync(SourceVoice v, AudioSource s, float gain, bool paused)
     {
         var clip = s.Clip;
         if (!ReferenceEquals(clip, v.Clip) || s.Loop != v.Looping)
@@ -134,7 +133,7 @@ public sealed unsafe class RaylibAudio : IDisposable
             v.Volume = -1f;
             v.Pitch = -1f;
         }
-        float volume = s.Mute ? 0f : s.Volume * master;
+        float volume = s.Mute ? 0f : s.Volume * gain;
         float pitch = Math.Clamp(MathF.Abs(s.Pitch), 0.05f, 3f);
         if (s.PlayVersion != v.PlayedVersion)
         {
@@ -196,7 +195,7 @@ public sealed unsafe class RaylibAudio : IDisposable
         }
     }
 
-    private void PlayOneShot(in OneShotEvent e, float master)
+    private void PlayOneShot(in OneShotEvent e, float gain)
     {
         var data = Clip(e.Clip);
         if (data == null)
@@ -211,7 +210,7 @@ public sealed unsafe class RaylibAudio : IDisposable
         int pick = PickVoice(busy, data.Next);
         data.Next = (pick + 1) % data.Pool.Length;
         var snd = data.Pool[pick];
-        Raylib.SetSoundVolume(snd, e.Source.Mute ? 0f : Math.Clamp(e.Volume, 0f, 1f) * master);
+        Raylib.SetSoundVolume(snd, e.Source.Mute ? 0f : Math.Clamp(e.Volume, 0f, 1f) * gain);
         Raylib.SetSoundPitch(snd, Math.Clamp(MathF.Abs(e.Pitch), 0.05f, 3f));
         Raylib.PlaySound(snd);
     }

@@ -18,6 +18,12 @@ public sealed class OptionsTests
         { ["--set", "volume=0.5"], null },
         { ["--set", "volume=1"], null },
         { ["--set", "volume=loud"], "volume holds a number" },
+        { ["--set", "musicVolume=0.25"], null },
+        { ["--volume", "0.5"], null },
+        { ["--volume", "music=0.3,sfx=1"], null },
+        { ["--volume", "music=1.5"], "--volume needs a number from 0 to 1" },
+        { ["--volume", "bass=1"], "--volume needs a number from 0 to 1" },
+        { ["--volume"], "--volume needs a number from 0 to 1" },
         { ["--hold", "W"], null },
         { ["--hold", "1"], null },
         { ["--hold", "space"], null },
@@ -116,5 +122,16 @@ public sealed class OptionsTests
         using var app = new AppHost(options, headless: true);
         Assert.Equal(1f, app.Store.GetFloat("volume", -1f));
         Assert.Equal(7, app.Store.GetInt("level", -1));
+    }
+
+    [Fact]
+    public void Volume_saves_the_named_volumes_as_floats_and_leaves_the_others()
+    {
+        using var folder = new TempFolder();
+        var options = Options.Parse(["--headless", "--data-dir", folder.Path, "--volume", "music=0.3,sfx=0.8"], out _)!;
+        using var app = new AppHost(options, headless: true);
+        Assert.Equal(0.3f, app.Store.GetFloat("musicVolume", -1f));
+        Assert.Equal(0.8f, app.Store.GetFloat("sfxVolume", -1f));
+        Assert.False(app.Store.HasKey("volume"));
     }
 }

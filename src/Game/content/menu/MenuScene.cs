@@ -60,6 +60,7 @@ public static class MenuScene
         if (SesObje.Instance is { IsAlive: true } old)
             w.Destroy(old.GameObject);
         MenuSounds.BuildSesObje(w);
+        MusicContent.Build(w, MusicTrack.Menu);
     }
 
     /// <summary>

@@ -44,6 +44,7 @@ public static class GameScene
         var road = RoadContent.Build(w);
         TrafficContent.Build(w, road.Transform);
         SoundContent.BuildSesGame(w);
+        MusicContent.Build(w, MusicTrack.Cruise, forDrive: true);
         HudContent.Build(w, gm);
         ControlsContent.Build(w, gm);
         Fireworks(w, gm);

@@ -20,6 +20,8 @@ public static class SoundCatalog
         yield return new CatalogClip(EngineSounds.Nitro, SoundLevels.Nitro, true);
         yield return new CatalogClip(EngineSounds.NitroBurst, SoundLevels.Engine, false);
         yield return new CatalogClip(PoliceSiren.Loop, SoundLevels.Siren, true);
+        foreach (var track in Enum.GetValues<MusicTrack>())
+            yield return new CatalogClip(MusicTracks.Get(track), SoundLevels.Music, true);
         foreach (var c in MenuCueClips.Menu.All)
         {
             if (!ReferenceEquals(c, CueClips.GiftDiamond))

@@ -36,6 +36,9 @@ public sealed class Synth
 
     public float Seconds => buffer.Length / (float)SampleRate;
 
+    /// <summary>The buffer being written, for builders that finish it their own way (a loop folds its tail round).</summary>
+    public float[] Samples => buffer;
+
     /// <summary>
     /// A tone from <paramref name="start"/> for <paramref name="length"/> seconds: linear attack,
     /// exponential decay with time constant <paramref name="decay"/> (0 holds), an exponential

@@ -1,0 +1,9 @@
+namespace Laneweaver.Game;
+
+/// <summary>The game's music: one theme for the menu and two loops for the drives.</summary>
+public enum MusicTrack
+{
+    Menu,
+    Cruise,
+    Pursuit,
+}
