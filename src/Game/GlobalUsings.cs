@@ -3,6 +3,7 @@
 global using Laneweaver.Game.Content.Cars;
 global using Laneweaver.Game.Content.Hud;
 global using Laneweaver.Game.Content.Menu;
+global using Laneweaver.Game.Content.Music;
 global using Laneweaver.Game.Content.Police;
 global using Laneweaver.Game.Content.Road;
 global using Laneweaver.Game.Content.Roadside;

@@ -1,6 +1,6 @@
 using Laneweaver.Engine;
 
-namespace Laneweaver.Game;
+namespace Laneweaver.Game.Content.Music;
 
 /// <summary>Builds a scene's music object: a source on the music volume and its player.</summary>
 public static class MusicContent

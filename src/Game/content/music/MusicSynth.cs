@@ -1,6 +1,6 @@
 using Laneweaver.Engine;
 
-namespace Laneweaver.Game;
+namespace Laneweaver.Game.Content.Music;
 
 /// <summary>
 /// Writes the music: eight bars of drums, bass, chords and an arpeggio on a grid of sixteenths,

@@ -1,6 +1,6 @@
 using Laneweaver.Engine;
 
-namespace Laneweaver.Game;
+namespace Laneweaver.Game.Content.Music;
 
 /// <summary>
 /// The music clips, each written once per process on a worker thread: a scene asks for its track
