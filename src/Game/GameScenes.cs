@@ -21,6 +21,7 @@ public static class GameScenes
     private static void BuildMenu(World w)
     {
         LanguageSetting.Apply();
+        VolumePrefs.Apply(w.Audio);
         MenuScene.Build(w);
     }
 
@@ -31,11 +32,5 @@ public static class GameScenes
         w.Audio.MasterVolume = Prefs.GetFloat("volume", 1f);
         VolumePrefs.Apply(w.Audio);
         GameScene.Build(w);
-    }
-
-    private static void BuildMenu(World w)
-    {
-        VolumePrefs.Apply(w.Audio);
-        MenuScene.Build(w);
     }
 }
