@@ -86,6 +86,7 @@ public sealed class AppHost : IDisposable
     }
 
     private bool endDone;
+    private bool stepDone;
     private int clicksDone;
 
     /// <summary>
@@ -94,6 +95,14 @@ public sealed class AppHost : IDisposable
     /// </summary>
     public void DebugActions()
     {
+        if (Options.Step is int step && !stepDone && Laneweaver.Game.GameManager.Instance is { IsAlive: true } driving)
+        {
+            stepDone = true;
+            driving.zorluk = step;
+            // The traffic density follows the step, as when the score raises it.
+            if (Laneweaver.Game.CarPooler.Instance is { IsAlive: true } pooler)
+                pooler.SetCarLimit();
+        }
         if (Options.End != null && !endDone)
         {
             var gm = Laneweaver.Game.GameManager.Instance;

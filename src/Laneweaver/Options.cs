@@ -33,6 +33,9 @@ public sealed class Options
     public List<KeyValuePair<string, float>> Clicks { get; } = new();
     public double? SoakHours { get; private set; }
 
+    /// <summary>The difficulty step a drive starts at (the endless modes otherwise start at 0 and climb with the score).</summary>
+    public int? Step { get; private set; }
+
     /// <summary>low, medium, high or auto (pick again from the first frames); null keeps the saved choice.</summary>
     public string? Quality { get; private set; }
 
@@ -58,6 +61,7 @@ public sealed class Options
           --bot                  an autopilot drives (seeded by --seed): gas, lanes round traffic, nitro, pickups
           --end finish|fail[@S]  once the car is released (and S seconds have passed), end the drive as at the finish line, or as failed
           --click NAME@S         press the button on the object NAME after S seconds (repeatable), e.g. --click PauseButton@3
+          --step N               start a drive at difficulty step N (0..7), e.g. the densest traffic of two-way endless at 7
           --quality LEVEL        graphics quality low, medium or high (saved), or auto: pick again from the first frames
           --ads MODE             house ads: house (default), none (no ad ever loads), flaky (loads and opening fail now and then)
           --soak HOURS           play HOURS of simulated time headless (menus, drives, ads) checking invariants; print a summary
@@ -188,6 +192,11 @@ public sealed class Options
                     if (!Laneweaver.Engine.Ads.HouseAdSettings.TryParseMode(Next(), out var ads))
                         return Fail("--ads needs house, none or flaky", out error);
                     o.Ads = ads;
+                    break;
+                case "--step":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int step) || step < 0 || step > 7)
+                        return Fail("--step needs a difficulty step from 0 to 7", out error);
+                    o.Step = step;
                     break;
                 case "--quality":
                     string? q = Next();

@@ -45,6 +45,8 @@ public sealed class OptionsTests
         { ["--click", "NextBtn@5.5"], null },
         { ["--click", "NextBtn"], "--click needs NAME@SECONDS" },
         { ["--click", "@3"], "--click needs NAME@SECONDS" },
+        { ["--step", "7"], null },
+        { ["--step", "8"], "--step needs a difficulty step from 0 to 7" },
         { ["--quality", "low"], null },
         { ["--quality", "auto"], null },
         { ["--quality", "ultra"], "--quality needs low, medium, high or auto" },
