@@ -4,7 +4,8 @@ using Laneweaver.Engine;
 namespace Laneweaver.Game.Content.Hud;
 
 // The key legend of the first drive, under the mission panel: what steers, accelerates, brakes,
-// fires the nitro, switches the camera and pauses. It speaks in icons and key caps only.
+// fires the nitro, switches the camera and pauses, with the keys the player has bound. It speaks in
+// icons and key caps only.
 public static partial class HudContent
 {
     private const float CapSize = 48f;
@@ -19,22 +20,40 @@ public static partial class HudContent
 
     private readonly record struct LegendEntry(UiShape[] Icons, Color IconColor, Cap[] Caps);
 
-    private static readonly LegendEntry[] LegendEntries =
-    [
-        new([UiShape.ChevronLeft, UiShape.ChevronRight], Color.White,
-            [new("A"), new("D"), new(null, UiShape.ChevronLeft), new(null, UiShape.ChevronRight)]),
-        new([UiShape.ChevronUp], HudStyle.Green, [new("W"), new(null, UiShape.ChevronUp)]),
-        new([UiShape.ChevronDown], HudStyle.HealthRed, [new("S"), new(null, UiShape.ChevronDown)]),
-        // The space bar: a wide blank cap.
-        new([UiShape.Flame], HudStyle.Nitro, [new("", Width: 150f)]),
-        new([UiShape.Camera], Color.White, [new("C")]),
-        new([UiShape.Pause], Color.White, [new("Esc", Width: 76f), new("P")]),
-    ];
+    /// <summary>The legend of the player's keys: both of each steering and pedal action, the first of the others.</summary>
+    private static LegendEntry[] LegendEntries()
+    {
+        var b = DriveControls.Current.Bindings;
+        return
+        [
+            new([UiShape.ChevronLeft, UiShape.ChevronRight], Color.White,
+                [CapOf(b.KeyOf(DriveAction.SteerLeft, 0)), CapOf(b.KeyOf(DriveAction.SteerRight, 0)),
+                    CapOf(b.KeyOf(DriveAction.SteerLeft, 1)), CapOf(b.KeyOf(DriveAction.SteerRight, 1))]),
+            new([UiShape.ChevronUp], HudStyle.Green, [CapOf(b.KeyOf(DriveAction.Gas, 0)), CapOf(b.KeyOf(DriveAction.Gas, 1))]),
+            new([UiShape.ChevronDown], HudStyle.HealthRed, [CapOf(b.KeyOf(DriveAction.Brake, 0)), CapOf(b.KeyOf(DriveAction.Brake, 1))]),
+            new([UiShape.Flame], HudStyle.Nitro, [CapOf(b.KeyOf(DriveAction.Nitro, 0))]),
+            new([UiShape.Camera], Color.White, [CapOf(b.KeyOf(DriveAction.Camera, 0))]),
+            // Escape always pauses, whatever the pause keys are.
+            new([UiShape.Pause], Color.White, [new("Esc", Width: 76f), CapOf(b.KeyOf(DriveAction.Pause, 0))]),
+        ];
+    }
+
+    // Arrows as arrow icons, the space bar as a wide blank cap, any other key by its name.
+    private static Cap CapOf(Key key) => key switch
+    {
+        Key.Left => new(null, UiShape.ChevronLeft),
+        Key.Right => new(null, UiShape.ChevronRight),
+        Key.Up => new(null, UiShape.ChevronUp),
+        Key.Down => new(null, UiShape.ChevronDown),
+        Key.Space => new("", Width: 150f),
+        _ => new(KeyNames.Name(key), Width: MathF.Max(CapSize, 20f + 17f * KeyNames.Name(key).Length)),
+    };
 
     private static void KeyLegendPanel(Transform ui)
     {
+        var entries = LegendEntries();
         float total = -EntryGap;
-        foreach (var e in LegendEntries)
+        foreach (var e in entries)
             total += EntryGap + CapsWidth(e.Caps);
         // Under the mission panel, clear of the round icons on the right and the countdown in the middle.
         var panel = UiBuilder.Panel(ui, "KeyLegend", Anchors.Top, Anchors.Top, new Vector2(0f, 194f),
@@ -42,7 +61,7 @@ public static partial class HudContent
         panel.GameObject.AddComponent<KeyLegend>();
 
         float x = LegendPad;
-        foreach (var e in LegendEntries)
+        foreach (var e in entries)
         {
             float w = CapsWidth(e.Caps);
             float iconX = x + w * 0.5f - (e.Icons.Length - 1) * 14f;
