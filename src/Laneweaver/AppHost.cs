@@ -10,7 +10,6 @@ namespace Laneweaver.App;
 public sealed class AppHost : IDisposable
 {
     private readonly LogFile? logFile;
-    private readonly List<Key> held = new();
     private int botDrives;
 
     public AppHost(Options options, bool headless)
@@ -44,13 +43,6 @@ public sealed class AppHost : IDisposable
             World.SceneLoaded += _ => Laneweaver.Game.Autopilot.Attach(options.Seed + botDrives++);
         }
         ApplySets();
-        foreach (var name in options.Holds)
-        {
-            if (TryParseKey(name, out var key))
-                held.Add(key);
-            else
-                Services.Log($"--hold: unknown key '{name}'; ignored");
-        }
     }
 
     public Options Options { get; }
@@ -135,7 +127,7 @@ public sealed class AppHost : IDisposable
     /// <summary>Applies --hold keys; called before every frame so nothing releases them.</summary>
     public void ApplyHolds()
     {
-        foreach (var k in held)
+        foreach (var k in Options.Holds)
             World.Input.SetKey(k, true);
     }
 

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
+using Laneweaver.Engine;
 
 namespace Laneweaver.App;
 
@@ -27,7 +28,8 @@ public sealed class Options
     public bool Bot { get; private set; }
     public Laneweaver.Engine.Ads.AdFailureMode Ads { get; private set; }
     public List<KeyValuePair<string, string>> Sets { get; } = new();
-    public List<string> Holds { get; } = new();
+    /// <summary>The --hold keys, parsed once here; both hosts hold them.</summary>
+    public List<Key> Holds { get; } = new();
     public string? End { get; private set; }
     public float EndAfter { get; private set; }
     public List<KeyValuePair<string, float>> Clicks { get; } = new();
@@ -163,9 +165,9 @@ public sealed class Options
                     string? key = Next();
                     if (string.IsNullOrWhiteSpace(key))
                         return Fail("--hold needs a key name", out error);
-                    if (!AppHost.TryParseKey(key, out _))
+                    if (!AppHost.TryParseKey(key, out var held))
                         return Fail($"--hold: '{key}' is not a key name (for example W, Space, Left, Escape, 1 or Digit1)", out error);
-                    o.Holds.Add(key);
+                    o.Holds.Add(held);
                     break;
                 case "--end":
                     string? end = Next();

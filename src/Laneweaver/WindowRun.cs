@@ -98,13 +98,8 @@ public static class WindowRun
         using var audio = new RaylibAudio();
         audio.Open(world.Audio, log, wanted: !options.NoSound);
         using var input = new RaylibInput();
-        foreach (string name in options.Holds)
-        {
-            if (AppHost.TryParseKey(name, out var key))
-            {
-                input.Hold(key);
-            }
-        }
+        foreach (var key in options.Holds)
+            input.Hold(key);
         world.SceneLoaded += _ => painter.Ui.Forget();
         double stepMs = 0;
         double soundMs = 0;
