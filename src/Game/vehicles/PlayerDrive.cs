@@ -55,13 +55,13 @@ public sealed partial class PlayerDrive : Behaviour
     private readonly WaitForSeconds wait030 = new(0.3f);
 
     // Gear changes and presses pop the exhaust often, gear changes some at a time when the speed is held at
-    // a gear boundary; the runs are reused, so a pop allocates nothing.
+    // a gear boundary or climbs the short low gears after a hit; the runs are reused, so a pop allocates nothing.
     private readonly CoroutinePool<ExhaustPops> gasPops;
     private readonly CoroutinePool<ExhaustPops> brakePops;
 
     public PlayerDrive()
     {
-        gasPops = new CoroutinePool<ExhaustPops>(() => new ExhaustPops(this, brake: false), copies: 4);
+        gasPops = new CoroutinePool<ExhaustPops>(() => new ExhaustPops(this, brake: false), copies: 8);
         brakePops = new CoroutinePool<ExhaustPops>(() => new ExhaustPops(this, brake: true));
         ContactsInit();
     }
