@@ -33,6 +33,7 @@ public sealed partial class World
         t.InterpolationAlpha = (float)Math.Clamp(t.Accumulator / TimeState.FixedStep, 0, 1);
 
         Input.BeginFrame();
+        UiHover();
         PointerOnColliders();
         UiInput();
         Services.BeforeFrameCalls(this);
@@ -62,6 +63,8 @@ public sealed partial class World
 
     // Filled in by the physics, UI and animation parts of the engine.
     partial void PointerOnColliders();
+
+    partial void UiHover();
 
     partial void UiInput();
 

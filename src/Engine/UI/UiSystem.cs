@@ -16,10 +16,6 @@ public sealed class UiSystem
     // Sized for a full display, so showing the controls mid-drive does not grow it.
     private readonly List<UiWidget> drawList = new(256);
     private long canvasesMade;
-    private long hoverFrame = -1;
-    private Vector2 hoverPointer;
-    private int hoverWidth;
-    private int hoverHeight;
     private long layoutCount;
 
     private UiWidget? hovered;
@@ -45,14 +41,7 @@ public sealed class UiSystem
     public IReadOnlyList<Canvas> Canvases => sorted;
 
     /// <summary>The topmost raycast target under the pointer this frame, or null.</summary>
-    public UiWidget? Hovered
-    {
-        get
-        {
-            EnsureFrame();
-            return hovered;
-        }
-    }
+    public UiWidget? Hovered => hovered;
 
     /// <summary>The widget holding the pointer press, if any.</summary>
     public UiWidget? Captured => captured;
@@ -61,14 +50,7 @@ public sealed class UiSystem
     /// The pointer is over a UI raycast target, or a press that began on the UI is still held.
     /// World picking by collider skips the pointer while this is true.
     /// </summary>
-    public bool PointerOverUi
-    {
-        get
-        {
-            EnsureFrame();
-            return hovered != null || pressOnUi;
-        }
-    }
+    public bool PointerOverUi => hovered != null || pressOnUi;
 
     internal void AddCanvas(Canvas c)
     {
@@ -155,9 +137,6 @@ public sealed class UiSystem
     /// <summary>Pointer handling for this frame; runs after the input update, before the frame calls.</summary>
     internal void ProcessInput()
     {
-        // Always fresh here: something may have read the hover earlier in the frame, before the input update.
-        hoverFrame = -1;
-        EnsureFrame();
         var input = world.Input;
         var p = input.PointerPosition;
 
@@ -197,19 +176,14 @@ public sealed class UiSystem
         Navigation.Process(this);
     }
 
-    private void EnsureFrame()
+    /// <summary>
+    /// The frame's first UI step, right after the input update and before the world's picking asks
+    /// <see cref="PointerOverUi"/>: lays out once and finds the widget under the pointer.
+    /// </summary>
+    internal void HoverPass()
     {
-        var input = world.Input;
-        long frame = world.Time.FrameCount;
-        if (hoverFrame == frame && hoverPointer == input.PointerPosition &&
-            hoverWidth == input.ScreenWidth && hoverHeight == input.ScreenHeight)
-            return;
-        hoverFrame = frame;
-        hoverPointer = input.PointerPosition;
-        hoverWidth = input.ScreenWidth;
-        hoverHeight = input.ScreenHeight;
         Layout();
-        hovered = Raycast(hoverPointer);
+        hovered = Raycast(world.Input.PointerPosition);
     }
 
     private void LayoutNode(GameObject obj, Canvas canvas, float k, in Frame parent)

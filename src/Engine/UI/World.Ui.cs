@@ -7,5 +7,7 @@ public sealed partial class World
     /// <summary>Canvases, layout, draw list and pointer routing of the on-screen UI.</summary>
     public UiSystem Ui => ui ??= new UiSystem(this);
 
+    partial void UiHover() => ui?.HoverPass();
+
     partial void UiInput() => ui?.ProcessInput();
 }

@@ -37,20 +37,19 @@ public class UiInputTests
     }
 
     [Fact]
-    public void PointerOverUiIsFreshWhenWorldPickingAsksBeforeTheUiPass()
+    public void PointerOverUiFollowsThePointerAndHoldsWhileAPressBegunOnTheUi()
     {
+        // Whether the world's picking sees the UI in the press frame is the garage's turntable test.
         using var ui = new UiFixture();
         ui.Button("b", new Vector2(100, 100), new Vector2(200, 200));
         var decor = ui.Add<Image>("decor", Anchors.TopLeft, new Vector2(600, 100), new Vector2(100, 100));
         decor.RaycastTarget = false;
         ui.Host.RunFrames(1);
 
-        // The world's picking runs after the input update and before the UI handles the press.
-        ui.World.Input.SetPointer(new Vector2(150, 150));
-        ui.World.Input.SetPointerButton(PointerButton.Left, true);
-        ui.World.Input.BeginFrame();
+        ui.Down(150, 150);
         Assert.True(ui.World.Ui.PointerOverUi);
-
+        ui.Move(650, 150);
+        Assert.True(ui.World.Ui.PointerOverUi);
         ui.Up(650, 150);
         Assert.False(ui.World.Ui.PointerOverUi);
         ui.Move(900, 900);
