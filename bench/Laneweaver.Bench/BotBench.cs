@@ -43,6 +43,9 @@ public static class BotBench
             for (int seed = 1; seed <= options.Drives; seed++)
             {
                 var r = Drive(mode, seed, options.FrameSeconds, options.DriveSeconds);
+                if (options.Probe)
+                    Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                        $"      seed {seed}: {r.End} at {r.EndAt:0.0} s, count {r.Count}, health {r.Health}, hits {r.Hits} {r.Reason}"));
                 tally[(int)r.End]++;
                 if (r.End == DriveEnd.Failed)
                     reasons[r.Reason] = reasons.GetValueOrDefault(r.Reason) + 1;
@@ -71,6 +74,7 @@ public static class BotBench
         Figures.Note("end s: simulated seconds to the end (or the limit); health, score, dia (diamonds), count (the mission counter)");
         Figures.Note("and paid (\"money\" after the results panel) at the end, averaged");
         Figures.Note("sim/wall: simulated seconds per wall second; B/frame: bytes allocated per frame from 5 s to the end;");
+        Figures.Note("--probe lists each drive under its mode");
         Figures.Note("alloc: frames of all drives of the mode that allocated at all in that time (events such as a new difficulty step)");
     }
 

@@ -40,6 +40,11 @@ public sealed class Autopilot : Behaviour
     private const float EnterOncoming = 3.4f; // seconds to the next oncoming car needed to move into its lane
     private const float LeaveOncoming = 2.2f; // and below which the lane is left again
     private const float OncomingMargin = 2f; // seconds in hand after picking something up in an oncoming lane
+    private const float StarMargin = 1.8f; // the same for a star, worth a closer call
+    private const float StarReach = 130f;
+    private const float StarBehindCar = 1.2f; // seconds to a car in the star's lane still in hand at the star
+    private const float ReturnContact = 1.5f;
+    private const float StayOncoming = 3f; // seconds to the next oncoming car that keep a pass going past a gap in our lane
 
     private readonly LaneScan view = new();
     private System.Random rng = new(0);
@@ -172,11 +177,15 @@ public sealed class Autopilot : Behaviour
             if (away != here)
                 return away;
         }
-        if (!mustLeave && !view.Oncoming[here] && view.Contact[here] >= switchTime)
+        // In an oncoming lane only a star is chased on, and only while it can be had with time to leave
+        // again, which that check itself makes sure of; stars, the mission of their mode, come first.
+        if (view.Oncoming[here] || (!mustLeave && view.Contact[here] >= switchTime))
         {
-            int pickup = Pickup(car, here);
-            if (pickup != here || !heldUp)
+            int pickup = Pickup(car, here, view.Oncoming[here], out bool star);
+            if (pickup >= 0 && (pickup != here || star || !heldUp))
                 return pickup;
+            if (pickup < 0 && !heldUp && !view.Oncoming[here])
+                return here;
         }
         int best = here;
         float bestValue = mustLeave ? float.NegativeInfinity : Value(here);
@@ -193,7 +202,9 @@ public sealed class Autopilot : Behaviour
             if (view.Oncoming[n] ? view.Contact[n] < EnterOncoming || view.Room[n] < minRoom : view.Room[n] < minRoom && !mustLeave)
                 continue;
             // A pass through the oncoming lane is finished before going back, unless that lane shows a car.
-            if (view.Oncoming[here] && !mustLeave && !view.Oncoming[n] && view.Room[n] < HeldUpRoom + 0.5f * car.speed)
+            // Only with a long clear oncoming lane, though: a pass kept on too long ends alongside a car;
+            // a gap that short is taken only when we would not close on its car at once.
+            if (view.Oncoming[here] && !mustLeave && !view.Oncoming[n] && view.Room[n] < HeldUpRoom + 0.5f * car.speed && (view.Contact[here] >= StayOncoming || view.Contact[n] < ReturnContact))
                 continue;
             float v = Value(n);
             if (v > bestValue + 0.3f)
@@ -251,42 +262,62 @@ public sealed class Autopilot : Behaviour
     // Seconds of room (capped, so a far car and none count alike), less for a lane of oncoming cars.
     private float Value(int lane) => MathF.Min(view.Contact[lane], 8f) + MathF.Min(view.Room[lane], view.Reach) / 100f - (view.Oncoming[lane] ? 3f : 0f);
 
-    /// <summary>With the road ahead clear, a neighbouring lane with a pickup worth having and room beyond it.</summary>
-    private int Pickup(PlayerDrive car, int here)
+    /// <summary>
+    /// The lane to move to for the nearest pickup worth having that can be reached safely (a star
+    /// before any other), one lane at a time; -1 when there is none.
+    /// </summary>
+    private int Pickup(PlayerDrive car, int here, bool starsOnly, out bool star)
     {
+        star = false;
         var pool = ObjectPooler.Instance;
         if (!pool.IsLive() || pool.pooledObjects == null)
-            return here;
+            return -1;
         float z0 = car.Transform.Position.Z + halfLength + 8f;
-        float bestZ = z0 + PickupReach;
-        int best = here;
+        float bestZ = float.PositiveInfinity;
+        int best = -1;
         var objects = pool.pooledObjects;
         for (int i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
             if (!o.ActiveInHierarchy || o.IsDestroyed || !Wanted(o, car))
                 continue;
+            bool isStar = o.CompareTag("Star");
+            if ((star || starsOnly) && !isStar)
+                continue;
             var p = o.Transform.Position;
-            if (p.Z < z0 || p.Z >= bestZ)
+            // A star already under the nose is still taken; others only with room to steer.
+            float near = isStar ? car.Transform.Position.Z + halfLength : z0;
+            if (p.Z < near || p.Z >= near + (isStar ? StarReach : PickupReach) || (p.Z >= bestZ && (star || !isStar)))
                 continue;
             // Up to two lanes over, one lane at a time; both lanes must have room to beyond it.
             int lane = view.Nearest(p.X);
             if (Math.Abs(lane - here) > 2)
                 continue;
             int next = here + Math.Sign(lane - here);
-            float distance = p.Z - z0;
-            if (!view.SideClear[next] || !RoomFor(next, distance, car.speed) || !RoomFor(lane, distance, car.speed))
+            float distance = MathF.Max(p.Z - car.Transform.Position.Z - halfLength, 0f);
+            if (!view.SideClear[next] || !RoomFor(next, distance, car.speed, isStar) || !RoomFor(lane, distance, car.speed, isStar))
                 continue;
             bestZ = p.Z;
             best = next;
+            star = isStar;
         }
         return best;
     }
 
-    // In an oncoming lane the pickup must be reached, and the lane left again, before the next car arrives.
-    private bool RoomFor(int lane, float distance, float speed) =>
-        view.Room[lane] >= distance + 15f
-        && (view.Oncoming[lane] ? view.Contact[lane] >= distance / MathF.Max(speed, 10f) + OncomingMargin : view.Contact[lane] >= switchTime);
+    /// <summary>
+    /// Whether the pickup <paramref name="distance"/> ahead can be had in <paramref name="lane"/>:
+    /// in an oncoming lane it must be reached, and the lane left again, before the next car arrives;
+    /// in our own a star may lie beyond a slower car that will still be ahead of it when we get there.
+    /// </summary>
+    private bool RoomFor(int lane, float distance, float speed, bool star)
+    {
+        float reachIn = distance / MathF.Max(speed, 10f);
+        if (view.Oncoming[lane])
+            return view.Room[lane] >= distance + 15f && view.Contact[lane] >= reachIn + (star ? StarMargin : OncomingMargin);
+        if (star && view.Room[lane] >= MinRoom + 0.2f * speed && view.Contact[lane] >= reachIn + StarBehindCar)
+            return true;
+        return view.Room[lane] >= distance + 15f && view.Contact[lane] >= switchTime;
+    }
 
     private static bool Wanted(GameObject o, PlayerDrive car)
     {
