@@ -14,17 +14,19 @@ public static class BotBench
     // Seconds run on after the end, so the end panel and its pay are in.
     private const float AfterEnd = 3f;
 
-    private static readonly (string Name, int GameMode, int Level)[] Modes =
+    private static readonly (string Name, int GameMode, int Level, float Risk)[] Modes =
     [
-        ("practice, level 1", 1, 1),
-        ("time attack, level 7", 1, 7),
-        ("race, level 2", 1, 2),
-        ("overtake, level 3", 1, 3),
-        ("police chase, level 4", 1, 4),
-        ("collect star, level 5", 1, 5),
-        ("diamond bonus, level 6", 1, 6),
-        ("one-way endless", 2, 1),
-        ("two-way endless", 3, 1),
+        ("practice, level 1", 1, 1, 0f),
+        ("time attack, level 7", 1, 7, 0f),
+        ("race, level 2", 1, 2, 0f),
+        ("overtake, level 3", 1, 3, 0f),
+        ("police chase, level 4", 1, 4, 0f),
+        ("collect star, level 5", 1, 5, 0f),
+        ("diamond bonus, level 6", 1, 6, 0f),
+        ("one-way endless", 2, 1, 0f),
+        ("one-way endless, risk 1", 2, 1, 1f),
+        ("two-way endless", 3, 1, 0f),
+        ("two-way endless, risk .5", 3, 1, 0.5f),
     ];
 
     public static void Run(BenchOptions options)
@@ -74,6 +76,7 @@ public static class BotBench
         Figures.Note("end s: simulated seconds to the end (or the limit); health, score, dia (diamonds), count (the mission counter)");
         Figures.Note("and paid (\"money\" after the results panel) at the end, averaged");
         Figures.Note("sim/wall: simulated seconds per wall second; B/frame: bytes allocated per frame from 5 s to the end;");
+        Figures.Note("risk: the autopilot's careless spells (--bot-risk), endless drives only;");
         Figures.Note("--probe lists each drive under its mode");
         Figures.Note("alloc: frames of all drives of the mode that allocated at all in that time (events such as a new difficulty step)");
     }
@@ -111,7 +114,7 @@ public static class BotBench
         public long SteadyBytes;
     }
 
-    private static Result Drive((string Name, int GameMode, int Level) mode, int seed, float frameSeconds, float maxSeconds)
+    private static Result Drive((string Name, int GameMode, int Level, float Risk) mode, int seed, float frameSeconds, float maxSeconds)
     {
         var r = new Result();
         using var host = new HeadlessHost(seed: seed, frameSeconds: frameSeconds);
@@ -120,7 +123,7 @@ public static class BotBench
         host.Store.SetInt("level", mode.Level);
         host.Store.SetInt("raceCar", 0);
         host.Load(GameScenes.Game);
-        Autopilot.Attach(seed);
+        Autopilot.Attach(seed, mode.Risk);
         var world = host.World;
         int frames = (int)MathF.Ceiling(maxSeconds / frameSeconds);
         int steadyFrom = (int)MathF.Ceiling(DriveBench.SteadyFrom / frameSeconds);

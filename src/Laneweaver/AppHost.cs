@@ -40,7 +40,7 @@ public sealed class AppHost : IDisposable
         if (options.Bot)
         {
             // A drive started again (restart, next level) gets its own autopilot, seeded one further.
-            World.SceneLoaded += _ => Laneweaver.Game.Autopilot.Attach(options.Seed + botDrives++);
+            World.SceneLoaded += _ => Laneweaver.Game.Autopilot.Attach(options.Seed + botDrives++, options.BotRisk);
         }
         ApplySets();
     }

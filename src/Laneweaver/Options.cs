@@ -26,6 +26,7 @@ public sealed class Options
     public int? BenchFrames { get; private set; }
     public bool NoSound { get; private set; }
     public bool Bot { get; private set; }
+    public float BotRisk { get; private set; }
     public Laneweaver.Engine.Ads.AdFailureMode Ads { get; private set; }
     public List<KeyValuePair<string, string>> Sets { get; } = new();
     /// <summary>The --hold keys, parsed once here; both hosts hold them.</summary>
@@ -61,6 +62,7 @@ public sealed class Options
           --volume LEVELS        save the volumes, 0 to 1: a number for the master volume, or any of master=, music=, sfx= (e.g. music=0.3,sfx=1)
           --hold KEY             hold a key from the start (repeatable), e.g. --hold W
           --bot                  an autopilot drives (seeded by --seed): gas, lanes round traffic, nitro, pickups
+          --bot-risk R           with --bot (implied): 0 to 1, how often it turns careless in endless drives (default 0)
           --end finish|fail[@S]  once the car is released (and S seconds have passed), end the drive as at the finish line, or as failed
           --click NAME@S         press the button on the object NAME after S seconds (repeatable), e.g. --click PauseButton@3
           --step N               start a drive at difficulty step N (0..7), e.g. the densest traffic of two-way endless at 7
@@ -101,6 +103,12 @@ public sealed class Options
                     o.NoSound = true;
                     break;
                 case "--bot":
+                    o.Bot = true;
+                    break;
+                case "--bot-risk":
+                    if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out float risk) || !(risk >= 0f && risk <= 1f))
+                        return Fail("--bot-risk needs a number from 0 to 1", out error);
+                    o.BotRisk = risk;
                     o.Bot = true;
                     break;
                 case "--data-dir":

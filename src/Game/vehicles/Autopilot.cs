@@ -24,6 +24,13 @@ public sealed class Autopilot : Behaviour
     /// <summary>Open road needed ahead before the nitro goes on.</summary>
     public float nosRoom = 55f;
 
+    /// <summary>
+    /// 0 (careful, the default) to 1: in an endless drive, how often a careless spell comes (at seeded
+    /// times, about every half minute at 1): the car keeps its lane and its speed to the last moment,
+    /// then changes lanes without a look alongside. Long runs use it so that some drives end in a wreck.
+    /// </summary>
+    public float risk;
+
     /// <summary>What the autopilot sees of the lanes, scanned every frame.</summary>
     public LaneScan View => view;
 
@@ -31,6 +38,7 @@ public sealed class Autopilot : Behaviour
     private const float SteerDeadBand = 0.2f;
     private const float MinRoom = 6f; // room needed ahead in a lane before moving into it, plus a part of the speed
     private const float PedalSeconds = 0.3f;
+    private const float CarelessSeconds = 6f;
     private const float HeldUpRoom = 30f; // a car closer than this (plus a part of the speed) holds us up
     private const float FollowGap = 5f;
     private const float FollowSeconds = 0.4f;
@@ -53,15 +61,18 @@ public sealed class Autopilot : Behaviour
     private float halfLength = 2.3f;
     private bool gas, brake, nos;
     private float pedalWait;
+    private float carelessIn = float.PositiveInfinity;
+    private float carelessFor;
 
     /// <summary>Puts an autopilot on the player's controls of the scene now loaded; null when the scene has none.</summary>
-    public static Autopilot? Attach(int seed)
+    public static Autopilot? Attach(int seed, float risk = 0f)
     {
         var pc = PlayerController.Instance;
         if (!pc.IsLive())
             return null;
         var bot = pc.GameObject.AddComponent<Autopilot>();
         bot.seed = seed;
+        bot.risk = Math.Clamp(risk, 0f, 1f);
         return bot;
     }
 
@@ -83,6 +94,9 @@ public sealed class Autopilot : Behaviour
         if (pc.IsLive())
             pc.isAutopilot = true;
     }
+
+    // Seconds to the next careless spell: 15 to 45 at full risk, longer as it falls.
+    private float CarelessGap() => (15f + 30f * (float)rng.NextDouble()) / risk;
 
     public override void Update()
     {
@@ -108,6 +122,23 @@ public sealed class Autopilot : Behaviour
         int here = view.Nearest(x);
         if (target < 0)
             target = here;
+        // The drive's rules are known by the launch; only endless drives turn careless.
+        if (risk > 0f && gm.isEndless && float.IsPositiveInfinity(carelessIn))
+            carelessIn = CarelessGap();
+        carelessIn -= dt;
+        if (carelessIn <= 0f)
+        {
+            carelessIn = CarelessGap();
+            carelessFor = CarelessSeconds;
+        }
+        if (carelessFor > 0f)
+        {
+            carelessFor -= dt;
+            target = Careless(car, here);
+            float lateAim = view.Lanes[target] - (x + sideSpeed * SteerLead);
+            Hold(pc, true, false, false, lateAim < -SteerDeadBand, lateAim > SteerDeadBand);
+            return;
+        }
         target = ChooseLane(car, here);
 
         Pedals(car, here, out bool brakeNow, out bool coast, out float pathRoom);
@@ -224,6 +255,31 @@ public sealed class Autopilot : Behaviour
             }
         }
         return best;
+    }
+
+    /// <summary>
+    /// A careless spell: the lane is kept, gas on, until a car is close ahead or alongside; then the
+    /// car moves over towards it without a look, and the spell is over once it is in the new lane.
+    /// </summary>
+    private int Careless(PlayerDrive car, int here)
+    {
+        if (target != here)
+        {
+            if (MathF.Abs(view.Lanes[target] - car.Transform.Position.X) < 0.3f)
+                carelessFor = 0f;
+            return target;
+        }
+        view.PathAhead(car, out float gap, out _, out _);
+        for (int d = -1; d <= 1; d += 2)
+        {
+            int n = here + d;
+            if (n >= 0 && n < view.Count && !view.SideClear[n])
+                return n;
+        }
+        if (gap > 8f + 0.3f * car.speed)
+            return here;
+        int side = here == 0 ? 1 : here == view.Count - 1 ? -1 : rng.Next(2) == 0 ? -1 : 1;
+        return here + side;
     }
 
     /// <summary>
