@@ -36,14 +36,14 @@ public static class SettingsTexts
     public static readonly LocalizedText Reset = new("RESET", "SIFIRLA", "RESTABLECER", "REDEFINIR", "ATUR ULANG", "ZURÜCKSETZEN", "RÉINITIALISER", "СБРОС");
     public static readonly LocalizedText PressKey = new("Press...", "Bas...", "Pulsa...", "Aperte...", "Tekan...", "Drücken...", "Appuyez...", "Нажмите...");
     public static readonly LocalizedText BindHint = new(
-        "Esc always pauses. Backspace or the pad's Back cancels a change.",
-        "Esc her zaman duraklatır. Backspace veya Back değişikliği iptal eder.",
-        "Esc siempre pausa. Retroceso o Back cancela el cambio.",
-        "Esc sempre pausa. Backspace ou Back cancela a troca.",
-        "Esc selalu menjeda. Backspace atau Back membatalkan.",
-        "Esc pausiert immer. Rücktaste oder Back bricht ab.",
-        "Échap met toujours en pause. Retour ou Back annule.",
-        "Esc всегда ставит паузу. Backspace или Back отменяет.");
+        "Esc always pauses a drive. Backspace or the pad's Back cancels a change.",
+        "Esc sürüşü her zaman duraklatır. Backspace veya Back değişikliği iptal eder.",
+        "Esc siempre pausa la carrera. Retroceso o Back cancela el cambio.",
+        "Esc sempre pausa a corrida. Backspace ou Back cancela a troca.",
+        "Esc selalu menjeda balapan. Backspace atau Back membatalkan.",
+        "Esc pausiert die Fahrt immer. Rücktaste oder Back bricht ab.",
+        "Échap met toujours la course en pause. Retour ou Back annule.",
+        "Esc всегда ставит гонку на паузу. Backspace или Back отменяет.");
 
     // ---- display ----
     public static readonly LocalizedText WindowMode = new("Window", "Pencere", "Ventana", "Janela", "Jendela", "Fenster", "Fenêtre", "Окно");
