@@ -43,7 +43,7 @@ public static class DriveBench
             runs.Add(Drive(setup, options.FrameSeconds, options.DriveSeconds, null));
         runs.Sort((a, b) => a.WallSeconds.CompareTo(b.WallSeconds));
         var r = runs[TimedRuns / 2];
-        Print(r, options, runs[0]);
+        Print(r, options, runs[0], setup);
         var profile = new PhaseProfile { State = CarState };
         Drive(setup, options.FrameSeconds, options.DriveSeconds, null, profile);
         Figures.Note("where a frame goes (one more drive, timed at the world's hooks):");
@@ -95,6 +95,7 @@ public static class DriveBench
         long secondStart = 0;
         var world = host.World;
         int savesBefore = 0;
+        var startCpu = Environment.CpuUsage.TotalTime;
         long startTicks = Stopwatch.GetTimestamp();
         for (int i = 0; i < frames; i++)
         {
@@ -147,6 +148,7 @@ public static class DriveBench
                 r.FinishedAt = (i + 1) * (double)frameSeconds;
         }
         r.WallSeconds = Stopwatch.GetElapsedTime(startTicks).TotalSeconds;
+        r.ProcessorSeconds = (Environment.CpuUsage.TotalTime - startCpu).TotalSeconds;
         r.Sampled = probe?.Stop();
         r.Frames = frames + 1;
         r.SimulatedSeconds = r.Frames * (double)frameSeconds;
@@ -224,12 +226,19 @@ public static class DriveBench
             r.LastLog = host.LogLines[^1];
     }
 
-    private static void Print(DriveResult r, BenchOptions o, DriveResult best)
+    /// <summary>The densest drive's figure on the build the soak work started from (a quiet machine).</summary>
+    private const double TwoWayBefore = 1256;
+
+    private static void Print(DriveResult r, BenchOptions o, DriveResult best, DriveSetup setup)
     {
         Figures.Line($"simulated seconds ({r.Frames} frames of {o.FrameSeconds:0.####} s)", r.SimulatedSeconds, "s");
         Figures.Line($"wall seconds (middle of {TimedRuns} drives)", r.WallSeconds, "s", "0.000");
         Figures.Line("simulated seconds per wall second", r.SimulatedSeconds / r.WallSeconds, "x", "0");
         Figures.Line("  best of the drives", best.SimulatedSeconds / best.WallSeconds, "x", "0");
+        Figures.Line("simulated seconds per processor second", r.SimulatedSeconds / Math.Max(r.ProcessorSeconds, 1e-9), "x", "0");
+        if (setup == DriveSetup.TwoWayHardest)
+            Figures.Line("  before the soak work (wall, quiet machine)", TwoWayBefore, "x", "0");
+        Figures.Note($"load average {LoadAverage()} on {Environment.ProcessorCount} processors: wall figures drop on a busy machine");
         Figures.Line("wall time per frame", r.WallSeconds * 1e6 / r.Frames, "us");
         Figures.Line("allocated per frame after the first second", r.BytesPerFrame, "bytes", "0.00");
         Figures.Line($"allocated per frame from {SteadyFrom:0} s on", r.SteadyBytesPerFrame, "bytes", "0.00");
@@ -269,5 +278,17 @@ public static class DriveBench
         }
         for (int i = 0; i < list.Count && i < 15; i++)
             Figures.Note($"  {list[i].Ticks,5} ticks  ~{list[i].Bytes / 1024.0,9:0} KB  {list[i].Type}");
+    }
+
+    private static string LoadAverage()
+    {
+        try
+        {
+            return File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "unknown";
+        }
+        catch (IOException)
+        {
+            return "unknown";
+        }
     }
 }

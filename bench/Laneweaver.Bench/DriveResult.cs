@@ -6,6 +6,9 @@ public sealed class DriveResult
     public int Frames;
     public double SimulatedSeconds;
     public double WallSeconds;
+
+    /// <summary>Processor time of the whole process over the drive: steadier than wall time on a busy machine.</summary>
+    public double ProcessorSeconds;
     public long BytesAfterFirstSecond;
     public int FramesAfterFirstSecond;
     public long WorstSecondBytes;

@@ -170,8 +170,36 @@ public sealed partial class PlayerDrive
     private void CarryWreck(float dt)
     {
         var car = wreckCar;
-        if (car != null && Transform.Parent == car.Transform)
-            car.Transform.Position += new Vector3(0f, 0f, speed * dt);
+        if (car == null || Transform.Parent != car.Transform)
+            return;
+        float push = WreckRoomAhead(car, speed * dt);
+        if (push < speed * dt)
+            speed = 0f; // slid into the next car: the wreck comes to rest against it
+        car.Transform.Position += new Vector3(0f, 0f, push);
+    }
+
+    /// <summary>How far the wreck may slide on before the body of its traffic car meets a car ahead of it.</summary>
+    private static float WreckRoomAhead(TrafficDrive car, float want)
+    {
+        var pool = CarPooler.Instance;
+        if (pool == null || !pool.IsAlive || want <= 0f)
+            return MathF.Max(want, 0f);
+        var me = car.Body;
+        var cars = pool.carsPooledObjects;
+        for (int i = 0; i < cars.Count; i++)
+        {
+            var go = cars[i];
+            if (go == car.GameObject || !go.ActiveInHierarchy)
+                continue;
+            var other = go.GetComponent<TrafficDrive>();
+            if (other == null)
+                continue;
+            var o = other.Body;
+            if (!me.SharesLaneWith(o) || o.Z <= me.Z)
+                continue;
+            want = MathF.Min(want, MathF.Max(0f, me.GapAlong(o) - TrafficSpacing.Gap));
+        }
+        return want;
     }
 
     /// <summary>The wreck has stopped: the endless drives end with the results, the others fail with the crash message.</summary>

@@ -100,6 +100,30 @@ public class PlayerContactTests
         }
     }
 
+    [Fact]
+    public void A_sliding_wreck_comes_to_rest_against_a_car_ahead_in_its_lane_instead_of_running_into_it()
+    {
+        using var f = new GameSceneFixture(2, 0, 1).Launched();
+        var car = f.Manager.dr;
+        car.speed = 30f;
+        f.Hud.health = 1;
+        var wreck = f.PlaceTraffic(0f, 3.5f);
+        Assert.True(f.Host.RunUntil(() => car.isBroken, 0.1f));
+        // A standing car a unit ahead of the wreck's traffic car: the road carries it back onto the sliding pair.
+        var b = wreck.Body;
+        var ahead = f.PlaceTraffic(0f, 0f);
+        ahead.Transform.Position = new Vector3(b.X, 0f, b.Z + b.HalfLength + ahead.Body.HalfLength + 1f);
+        float closest = float.MaxValue;
+        for (int frame = 0; frame < 60; frame++)
+        {
+            f.Host.RunFrames(1);
+            closest = MathF.Min(closest, wreck.Body.GapAlong(ahead.Body));
+        }
+
+        Assert.InRange(closest, 0f, 1f);
+        Assert.Equal(0f, car.speed);
+    }
+
     [Theory]
     [InlineData("de", "You've crashed")] // no German text of its own
     [InlineData("tr", "Araban Kaza Yaptı")]
