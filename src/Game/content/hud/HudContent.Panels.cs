@@ -162,6 +162,8 @@ public static partial class HudContent
     private static void Rate(Transform canvas, GameManager gm)
     {
         var p = Card(canvas, "RateMenu", new Vector2(1240f, 480f), out var root);
+        // It opens over the results card: opaque, so the rows under it do not show through.
+        p.GameObject.GetComponent<Image>()!.Color = CardColor with { A = 1f };
         gm.rateMenu = root;
         for (int i = 0; i < 5; i++)
             UiBuilder.Icon(p, "RateStar", Anchors.Top, new Vector2((i - 2) * 76f, 70f), 60f, UiShape.Star, HudStyle.Yellow);
