@@ -1,5 +1,5 @@
-// The content builders live in one namespace per subject folder; every file of this project sees them all,
-// so a file never needs a using line to reach a builder of another subject.
+// The content builders live in one namespace per subject folder; every file of the game, the tests and
+// the bench (which compile this same file) sees them all, so no file needs a using line to reach them.
 global using Laneweaver.Game.Content.Cars;
 global using Laneweaver.Game.Content.Hud;
 global using Laneweaver.Game.Content.Menu;

@@ -4,8 +4,19 @@ namespace Laneweaver.Game;
 public readonly record struct PickupSlot(int Draw, float X);
 
 /// <summary>
+/// How many traffic cars a drive keeps out and how far apart they start: the limit is the difficulty
+/// step plus <see cref="LimitAdd"/>, the spacing shrinks by 2 a level (a step in the endless modes).
+/// </summary>
+public sealed record TrafficDensity(int LimitAdd, int LimitMin, int LimitMax, int Spacing, int SpacingMin, bool SpacingByStep)
+{
+    public int CarLimit(int zorluk) => Math.Clamp(zorluk + LimitAdd, LimitMin, LimitMax);
+
+    public int Distance(int level, int zorluk) => Math.Clamp(Spacing - 2 * (SpacingByStep ? zorluk : level), SpacingMin, Spacing);
+}
+
+/// <summary>
 /// What one drive mode (`mod`) sets: its road (lanes, their directions), how far the player steers,
-/// whether traffic runs, and the lanes its pickups land in. Looked up by `mod` in <see cref="DriveModes"/>.
+/// its traffic (none in the diamond bonus run), and the lanes its pickups land in. Looked up by `mod` in <see cref="DriveModes"/>.
 /// </summary>
 public sealed record DriveMode(
     int Mod,
@@ -13,12 +24,12 @@ public sealed record DriveMode(
     RoadLayout Road,
     float XLimit,
     float TargetX,
-    bool HasTraffic,
+    TrafficDensity? Traffic,
     PickupSlot[] KalpSlots,
     PickupSlot[] NosSlots)
 {
     /// <summary>Traffic lanes are drawn right to left: draw 0 is the rightmost lane.</summary>
-    public int TrafficLaneCount => HasTraffic ? Road.Lanes.Length : 0;
+    public int TrafficLaneCount => Traffic != null ? Road.Lanes.Length : 0;
 
     public float TrafficLane(int draw) => Road.Lanes[Road.Lanes.Length - 1 - draw];
 
@@ -40,14 +51,14 @@ public static class DriveModes
 
     public static readonly DriveMode[] All =
     [
-        new(0, "collect diamond", RoadLayout.ThreeF, 4f, 12f, false, Three, Three),
-        new(1, "time attack", RoadLayout.TwoF, 2f, 8f, true, Two, Two),
-        new(2, "race", RoadLayout.ThreeF, 4f, 12f, true, Three, Three),
-        new(3, "overtake", RoadLayout.TwoFB, 2f, 8f, true, OncomingHeart, Two),
-        new(4, "police chase", RoadLayout.FourF, 6f, 15f, true, Four, Four),
-        new(5, "collect star", RoadLayout.FourFB, 6f, 15f, true, Four, Four),
-        new(6, "endless one way", RoadLayout.ThreeF, 4f, 12f, true, None, Three),
-        new(7, "endless two way", RoadLayout.FourFB, 6f, 15f, true, None, Four),
+        new(0, "collect diamond", RoadLayout.ThreeF, 4f, 12f, null, Three, Three),
+        new(1, "time attack", RoadLayout.TwoF, 2f, 8f, new(4, 4, 10, 60, 30, false), Two, Two),
+        new(2, "race", RoadLayout.ThreeF, 4f, 12f, new(5, 5, 12, 50, 25, false), Three, Three),
+        new(3, "overtake", RoadLayout.TwoFB, 2f, 8f, new(5, 5, 14, 55, 25, false), OncomingHeart, Two),
+        new(4, "police chase", RoadLayout.FourF, 6f, 15f, new(7, 7, 17, 40, 20, false), Four, Four),
+        new(5, "collect star", RoadLayout.FourFB, 6f, 15f, new(6, 6, 17, 40, 20, false), Four, Four),
+        new(6, "endless one way", RoadLayout.ThreeF, 4f, 12f, new(8, 10, 17, 40, 15, true), None, Three),
+        new(7, "endless two way", RoadLayout.FourFB, 6f, 15f, new(7, 9, 17, 35, 10, true), None, Four),
     ];
 
     /// <summary>Star draws of nine on the star road (mode 5).</summary>

@@ -81,36 +81,10 @@ public sealed class CarPooler : Behaviour, ITrafficSpawner
 
     private void ApplyTable(int mod, int level, int zorluk)
     {
-        switch (mod)
+        if (DriveModes.Of(mod)?.Traffic is { } traffic)
         {
-            case 1:
-                carLimit = Math.Clamp(zorluk + 4, 4, 10);
-                distCars = Math.Clamp(60 - 2 * level, 30, 60);
-                break;
-            case 2:
-                carLimit = Math.Clamp(zorluk + 5, 5, 12);
-                distCars = Math.Clamp(50 - 2 * level, 25, 50);
-                break;
-            case 3:
-                carLimit = Math.Clamp(zorluk + 5, 5, 14);
-                distCars = Math.Clamp(55 - 2 * level, 25, 55);
-                break;
-            case 4:
-                carLimit = Math.Clamp(zorluk + 7, 7, 17);
-                distCars = Math.Clamp(40 - 2 * level, 20, 40);
-                break;
-            case 5:
-                carLimit = Math.Clamp(zorluk + 6, 6, 17);
-                distCars = Math.Clamp(40 - 2 * level, 20, 40);
-                break;
-            case 6:
-                carLimit = Math.Clamp(zorluk + 8, 10, 17);
-                distCars = Math.Clamp(40 - 2 * zorluk, 15, 40);
-                break;
-            case 7:
-                carLimit = Math.Clamp(zorluk + 7, 9, 17);
-                distCars = Math.Clamp(35 - 2 * zorluk, 10, 35);
-                break;
+            carLimit = traffic.CarLimit(zorluk);
+            distCars = traffic.Distance(level, zorluk);
         }
     }
 
