@@ -81,7 +81,7 @@ public sealed class OfflineMix
         // All voices of the clip busy: the oldest is cut, as the window's back end does.
         if (same >= VoicesPerClip && oldest >= 0)
             shots.RemoveAt(oldest);
-        shots.Add(new Shot(e.Clip, e.Volume, MathF.Abs(e.Pitch), 0f, e.Source.Bus, 0));
+        shots.Add(new Shot(e.Clip, e.Volume, MathF.Abs(e.Pitch), e.Pan, e.Source.Bus, 0));
     }
 
     private bool Render(AudioClip clip, ref double cursor, bool loop, float pitch, float volume, float pan, int at, int n)

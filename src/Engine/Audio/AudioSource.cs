@@ -58,12 +58,15 @@ public sealed class AudioSource : Component
         PlayPosition = 0f;
     }
 
-    /// <summary>Plays a clip over whatever the source is playing, optionally a little higher or lower than the source.</summary>
-    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f, float pitchScale = 1f)
+    /// <summary>
+    /// Plays a clip over whatever the source is playing, optionally a little higher or lower than the
+    /// source and off to one side (<paramref name="pan"/> −1 left .. 1 right).
+    /// </summary>
+    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f, float pitchScale = 1f, float pan = 0f)
     {
         if (clip == null || !GameObject.ActiveInHierarchy)
             return;
-        GameObject.World.Audio.OneShot(this, clip, volumeScale, pitchScale);
+        GameObject.World.Audio.OneShot(this, clip, volumeScale, pitchScale, pan);
     }
 
     internal void Advance(float seconds)

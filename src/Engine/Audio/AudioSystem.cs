@@ -7,7 +7,8 @@ public enum AudioBus
     Music,
 }
 
-public readonly record struct OneShotEvent(AudioSource Source, AudioClip Clip, float Volume, float Pitch);
+/// <summary>A one-shot to start: its level and pitch, and where it sits between the speakers (−1 left, 0 centre, 1 right).</summary>
+public readonly record struct OneShotEvent(AudioSource Source, AudioClip Clip, float Volume, float Pitch, float Pan = 0f);
 
 /// <summary>Every source of the world, the master volume and the global pause.</summary>
 public sealed class AudioSystem
@@ -82,12 +83,13 @@ public sealed class AudioSystem
         played.Add(clip.Name);
     }
 
-    internal void OneShot(AudioSource s, AudioClip clip, float volume, float pitchScale = 1f)
+    internal void OneShot(AudioSource s, AudioClip clip, float volume, float pitchScale = 1f, float pan = 0f)
     {
         Record(s, clip);
         float pitch = float.IsFinite(pitchScale) ? s.Pitch * Math.Clamp(pitchScale, 0.5f, 2f) : s.Pitch;
+        pan = float.IsFinite(pan) ? Math.Clamp(pan, -1f, 1f) : 0f;
         if (oneShots.Count < 64)
-            oneShots.Add(new OneShotEvent(s, clip, Math.Clamp(volume, 0f, 1f) * s.Volume, pitch));
+            oneShots.Add(new OneShotEvent(s, clip, Math.Clamp(volume, 0f, 1f) * s.Volume, pitch, pan));
     }
 
     /// <summary>Called by the back end after it started this frame's one-shots.</summary>

@@ -51,6 +51,9 @@ public sealed class SesGame : Behaviour
 
     public void MakasSesi() => Play(makasAC, vary: true);
 
+    /// <summary>The near miss heard on the side of the car passed (<paramref name="side"/> below 0: on the left).</summary>
+    public void MakasSesi(float side) => Play(makasAC, vary: true, pan: Math.Clamp(side * 0.25f, -0.6f, 0.6f));
+
     public void SirenSesi() => Play(firstSirenAC);
 
     public void ShiftSesi() => Play(shiftAC, vary: true);
@@ -71,7 +74,7 @@ public sealed class SesGame : Behaviour
     /// <summary>The launch countdown's "GO".</summary>
     public void GoSesi() => Play(goAC);
 
-    private void Play(AudioClip? clip, bool vary = false)
+    private void Play(AudioClip? clip, bool vary = false, float pan = 0f)
     {
         // The first-frame intros may ask for a cue before this player's own first frame.
         if (myAudio == null)
@@ -90,7 +93,7 @@ public sealed class SesGame : Behaviour
         }
         // Noises that repeat (hits, pops, passes) each come a few per cent higher or lower and softer,
         // so a run of them does not sound stamped out; the tuned cues stay on pitch.
-        myAudio.PlayOneShot(clip, 1f - 0.1f * variation.Value(), 1f + variation.Range(-0.04f, 0.04f));
+        myAudio.PlayOneShot(clip, 1f - 0.1f * variation.Value(), 1f + variation.Range(-0.04f, 0.04f), pan);
     }
 
     private void TakeSource()

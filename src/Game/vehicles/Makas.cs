@@ -31,8 +31,9 @@ public sealed class Makas : Behaviour
             return;
         isCounted = true;
         var ses = SesGame.Instance;
+        // Heard on the side of the car passed.
         if (ses.IsLive())
-            ses.MakasSesi();
+            ses.MakasSesi(Transform.Position.X - other.Transform.Position.X);
         if (gm.comboContainer.ActiveSelf)
         {
             gm.isAgainCombo = true;

@@ -212,8 +212,12 @@ public sealed unsafe class RaylibAudio : IDisposable
         var snd = data.Pool[pick];
         Raylib.SetSoundVolume(snd, e.Source.Mute ? 0f : Math.Clamp(e.Volume, 0f, 1f) * gain);
         Raylib.SetSoundPitch(snd, Math.Clamp(MathF.Abs(e.Pitch), 0.05f, 3f));
+        Raylib.SetSoundPan(snd, RaylibPan(e.Pan));
         Raylib.PlaySound(snd);
     }
+
+    /// <summary>raylib's pan runs from 1 (left) through 0.5 (centre) to 0 (right).</summary>
+    public static float RaylibPan(float pan) => 0.5f - (0.5f * Math.Clamp(pan, -1f, 1f));
 
     /// <summary>The first idle voice; when all are busy, the one after the last picked (the oldest), so a new shot cuts the oldest.</summary>
     public static int PickVoice(ReadOnlySpan<bool> busy, int next)

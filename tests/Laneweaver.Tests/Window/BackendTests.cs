@@ -160,6 +160,37 @@ public sealed class AudioBackendTests(ITestOutputHelper output)
         }
     }
 
+    // A swapped pan would go unheard in CI: a near miss on the right must come out of the right speaker.
+    [AudioFact]
+    public void AOneShotPannedRightIsLouderOnTheRight()
+    {
+        using var host = new HeadlessHost();
+        var src = new GameObject(host.World, "Speaker").AddComponent<AudioSource>();
+        var shot = Tone("panned", 0.25f, 0.3f);
+        using var audio = new RaylibAudio();
+        Assert.True(audio.Open(host.World.Audio, output.WriteLine), "no audio device");
+        MixMeter.Attach();
+        try
+        {
+            MixMeter.Reset();
+            src.PlayOneShot(shot, pan: 1f);
+            audio.Update(host.World.Audio);
+            var clock = Stopwatch.StartNew();
+            while (clock.Elapsed.TotalSeconds < 0.4)
+            {
+                Thread.Sleep(5);
+                audio.Update(host.World.Audio);
+            }
+            var (left, right) = MixMeter.ChannelPeaks;
+            output.WriteLine($"panned right: left {left:F3}, right {right:F3}");
+            Assert.True(right > 0.1f && left < right * 0.2f, $"left {left}, right {right}");
+        }
+        finally
+        {
+            MixMeter.Detach();
+        }
+    }
+
     // The null device consumes sound as fast as it is mixed, so overlap is checked on the voice choice itself.
     [Theory]
     [InlineData(new[] { false, false, false, false }, 2, 0)]

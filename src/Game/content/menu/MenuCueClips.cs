@@ -51,8 +51,8 @@ public sealed class MenuCueClips
 
     // A soft wooden tick: a falling sine blip over a tiny click of bright noise.
     private static AudioClip Tiklama() =>
-        new Synth(0.09f, seed: 31)
-            .Tone(0f, 0.08f, 1500f, Wave.Sine, 0.7f, attack: 0.001f, decay: 0.018f, freqEnd: 900f)
+        new Synth(0.12f, seed: 31)
+            .Tone(0f, 0.11f, 1500f, Wave.Sine, 0.7f, attack: 0.001f, decay: 0.018f, freqEnd: 900f)
             .Tone(0f, 0.06f, 3000f, Wave.Sine, 0.12f, attack: 0.001f, decay: 0.008f)
             .Noise(0f, 0.012f, 0.25f, NoiseFilter.HighPass, 3500f, decay: 0.003f)
             .Finish("tiklamaAC", 0.55f);
@@ -60,22 +60,24 @@ public sealed class MenuCueClips
     // "Uh-uh": two muffled low notes a fourth apart, falling, rounded rather than buzzing.
     private static AudioClip No()
     {
-        var s = new Synth(0.32f, seed: 32);
+        // The second note rings out to silence rather than stopping at the clip's end.
+        var s = new Synth(0.44f, seed: 32);
         ReadOnlySpan<float> at = [0f, 0.13f];
         ReadOnlySpan<float> note = [A4 * 0.5f, E4 * 0.5f];
         for (int i = 0; i < at.Length; i++)
         {
-            s.Tone(at[i], 0.17f, note[i], Wave.Square, 0.32f, attack: 0.006f, decay: 0.07f, lowPass: 700f)
-             .Tone(at[i], 0.17f, note[i], Wave.Triangle, 0.45f, attack: 0.006f, decay: 0.08f);
+            float len = i == 0 ? 0.17f : 0.31f;
+            s.Tone(at[i], len, note[i], Wave.Square, 0.32f, attack: 0.006f, decay: 0.07f, lowPass: 700f)
+             .Tone(at[i], len, note[i], Wave.Triangle, 0.45f, attack: 0.006f, decay: 0.08f);
         }
         return s.Finish("noAC", 0.55f);
     }
 
     // The carousel turning: a quick airy whoosh up and back down, with a faint glide under it.
     private static AudioClip Kayma() =>
-        new Synth(0.34f, seed: 33)
+        new Synth(0.5f, seed: 33)
             .Noise(0f, 0.18f, 0.8f, NoiseFilter.BandPass, 700f, cutoffEnd: 2600f, q: 1.1f, attack: 0.1f)
-            .Noise(0.15f, 0.19f, 0.8f, NoiseFilter.BandPass, 2600f, cutoffEnd: 900f, q: 1.1f, attack: 0.02f, decay: 0.07f)
+            .Noise(0.15f, 0.35f, 0.8f, NoiseFilter.BandPass, 2600f, cutoffEnd: 700f, q: 1.1f, attack: 0.02f, decay: 0.07f)
             .Tone(0.02f, 0.28f, 300f, Wave.Sine, 0.12f, attack: 0.08f, decay: 0.1f, freqEnd: 520f)
             .Finish("kaymaAC", 0.45f);
 
