@@ -5,10 +5,11 @@ using Laneweaver.Game;
 namespace Laneweaver.Bench;
 
 /// <summary>
-/// Whole drives as a player has them: the autopilot drives five modes from the intro to the end
-/// panel, nothing kept going; a drive still open at the time limit (the endless one, unless it is
-/// wrecked) is ended there as at the finish line, as --end finish does. Speed against the wall
-/// clock, and the bytes per frame while driving, over the end and once the panel is up.
+/// Whole drives as a player has them: the autopilot drives each mode from the intro to the end
+/// panel, nothing kept going (one drive is failed on purpose, for the fail panel); a drive still
+/// open at the time limit (the endless one, unless it is wrecked) is ended there as at the finish
+/// line, as --end finish does. Speed against the wall clock, and the bytes per frame while
+/// driving, over the end and once the panel is up.
 /// </summary>
 public static class DriveEndBench
 {
@@ -21,14 +22,16 @@ public static class DriveEndBench
     private const int TimedRuns = 3;
     private const int Seed = 1;
 
-    private static readonly (string Name, int GameMode, int Level)[] Modes =
+    // Fail at: seconds after which the drive is failed as --end fail does (0: never), so the fail
+    // panel is measured however well the autopilot drives.
+    private static readonly (string Name, int GameMode, int Level, float FailAt)[] Modes =
     [
-        ("practice, level 1", 1, 1),
-        ("race, level 2", 1, 2),
-        ("police chase, level 4", 1, 4),
-        // The autopilot overtakes too few cars here: the fail panel.
-        ("overtake, level 3", 1, 3),
-        ("one-way endless", 2, 1),
+        ("practice, level 1", 1, 1, 0f),
+        ("race, level 2", 1, 2, 0f),
+        ("police chase, level 4", 1, 4, 0f),
+        ("overtake, level 3", 1, 3, 0f),
+        ("practice, fail at 20 s", 1, 1, 20f),
+        ("one-way endless", 2, 1, 0f),
     ];
 
     private sealed class Result
@@ -80,7 +83,7 @@ public static class DriveEndBench
 
     private static double PerFrame(long bytes, int frames) => frames > 0 ? bytes / (double)frames : 0;
 
-    private static Result Drive((string Name, int GameMode, int Level) mode, float frameSeconds, float maxSeconds)
+    private static Result Drive((string Name, int GameMode, int Level, float FailAt) mode, float frameSeconds, float maxSeconds)
     {
         var r = new Result();
         using var host = new HeadlessHost(seed: Seed, frameSeconds: frameSeconds);
@@ -113,6 +116,8 @@ public static class DriveEndBench
                 r.PanelAllocating += used > 0 ? 1 : 0;
                 continue;
             }
+            if (mode.FailAt > 0f && i + 1 == (int)MathF.Round(mode.FailAt / frameSeconds) && !gm.isFinish && !gm.isBroken)
+                gm.FinishFail();
             if (i + 1 == frames && !gm.isFinish && !gm.isFailed && !gm.isBroken)
             {
                 r.AtLimit = true;
