@@ -19,10 +19,8 @@ public sealed class AppHost : IDisposable
 
         Services = new WorldServices(options.Seed) { LogSink = WriteLog, Browser = headless ? null : OpenInBrowser };
         Services.Ads = new Laneweaver.Engine.Ads.HouseAdNetwork(Laneweaver.Engine.Ads.HouseAdSettings.For(options.Ads, options.Seed));
-        World = new World(Services);
-        World.Current = World;
         Store = SettingsStore.OpenExclusive(DataFolder, Services.Log);
-        Services.Store = Store;
+        World = World.Start(Services, Store);
         // A second copy on the same folder leaves the first one's log alone.
         if (Store.HoldsFolder)
         {
@@ -32,7 +30,6 @@ public sealed class AppHost : IDisposable
             foreach (string line in Services.LogLines)
                 logFile?.WriteLine(line);
         }
-        World.SceneUnloading += _ => Store.Flush();
         if (options.Language != null)
             Language.Override = options.Language;
 

@@ -42,6 +42,19 @@ public sealed partial class World
         current ??= this;
     }
 
+    /// <summary>
+    /// The running world of a host (the window, the headless run, a test): made current, saving
+    /// through <paramref name="store"/>, which is flushed before every scene unloads.
+    /// </summary>
+    public static World Start(WorldServices services, Settings.SettingsStore store)
+    {
+        var world = new World(services);
+        current = world;
+        services.Store = store;
+        world.SceneUnloading += _ => store.Flush();
+        return world;
+    }
+
     /// <summary>The world that static helpers (Time, Input, Debug...) talk to.</summary>
     public static World Current
     {

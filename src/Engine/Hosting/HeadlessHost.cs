@@ -17,11 +17,8 @@ public sealed class HeadlessHost : IDisposable
         Directory.CreateDirectory(DataFolder);
         FrameSeconds = frameSeconds;
         var services = new WorldServices(seed);
-        World = new World(services);
-        World.Current = World;
         Store = new SettingsStore(DataFolder, services.Log);
-        services.Store = Store;
-        World.SceneUnloading += _ => Store.Flush();
+        World = World.Start(services, Store);
         World.Audio.DeviceAvailable = false;
         services.Log("audio: no sound device (headless); running silent");
     }
