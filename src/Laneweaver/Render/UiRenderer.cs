@@ -37,6 +37,10 @@ public sealed class UiRenderer : IDisposable
     /// <summary>Forgets cached texts; call when a scene is loaded so old labels are not kept.</summary>
     public void Forget()
     {
+        foreach (var slot in labels.Values)
+        {
+            slot.Outlined?.Dispose();
+        }
         labels.Clear();
         worldTexts.Clear();
     }
@@ -122,7 +126,10 @@ public sealed class UiRenderer : IDisposable
         }
         foreach (var l in deadLabels)
         {
-            labels.Remove(l);
+            if (labels.Remove(l, out var slot))
+            {
+                slot.Outlined?.Dispose();
+            }
         }
         foreach (var t in deadTexts)
         {
@@ -209,7 +216,10 @@ public sealed class UiRenderer : IDisposable
         var pos = new Vector2(MathF.Round(x), MathF.Round(y));
         if (label.HasOutline)
         {
-            DrawOutline(slot.Label, font, pos, size, label.ScreenOutlineWidth, SceneRenderer.ToRl(label.DrawOutlineColor));
+            slot.Outlined ??= new OutlinedLabel();
+            slot.Outlined.Draw(slot.Label, slot.Version, font, pos, size, label.ScreenOutlineWidth,
+                SceneRenderer.ToRl(label.DrawOutlineColor), SceneRenderer.ToRl(label.DrawColor), m);
+            return;
         }
         slot.Label.Draw(font, pos, size, 0f, SceneRenderer.ToRl(label.DrawColor));
     }
@@ -263,7 +273,7 @@ public sealed class UiRenderer : IDisposable
         return fit;
     }
 
-    private static void DrawOutline(Utf8Label text, Font font, Vector2 pos, float size, float width, RlColor color)
+    internal static void DrawOutline(Utf8Label text, Font font, Vector2 pos, float size, float width, RlColor color)
     {
         // Eight copies around the text; two rings for wide outlines so no gaps show.
         int rings = width > 3f ? 2 : 1;
@@ -571,7 +581,11 @@ public sealed class UiRenderer : IDisposable
 
     private static RlColor Darken(RlColor c) => new((byte)(c.R / 3), (byte)(c.G / 3), (byte)(c.B / 3), c.A);
 
-    public void Dispose() => shapes.Dispose();
+    public void Dispose()
+    {
+        Forget();
+        shapes.Dispose();
+    }
 
     private sealed class TextSlot
     {
@@ -579,5 +593,6 @@ public sealed class UiRenderer : IDisposable
         public int Version { get; set; } = -1;
         public (int Version, float Size, float Width, float Height) WrapKey { get; set; } = (-1, 0f, 0f, 0f);
         public float WrapSize { get; set; }
+        public OutlinedLabel? Outlined { get; set; }
     }
 }
