@@ -43,6 +43,7 @@ public sealed class Autopilot : Behaviour
     private const float FollowGap = 5f;
     private const float FollowSeconds = 0.4f;
     private const float PickupReach = 100f;
+    private const float NosContact = 2.5f; // seconds to the car ahead that still make a road open for nitro
     private const float PoliceWatch = 30f; // how far behind the police is watched
     private const float PoliceClear = 4f; // a lane this far across from the police is out of its reach
     private const float EnterOncoming = 3.4f; // seconds to the next oncoming car needed to move into its lane
@@ -143,7 +144,7 @@ public sealed class Autopilot : Behaviour
 
         Pedals(car, here, out bool brakeNow, out bool coast, out float pathRoom);
         // Nitro on an open road, and to get a pass through the oncoming lane over with.
-        bool open = (view.Room[target] >= nosRoom && view.Contact[target] > 4f && MathF.Abs(view.Lanes[target] - x) < 0.5f) || (view.Oncoming[here] && pathRoom > 20f);
+        bool open = (view.Room[target] >= nosRoom && view.Contact[target] > NosContact && MathF.Abs(view.Lanes[target] - x) < 0.5f) || (view.Oncoming[here] && pathRoom > 20f);
         bool wantNos = !brakeNow && !coast && open && car.nosTime > 0.3f && car.speed < car.maxNosSpeed - 1f;
         float aim = view.Lanes[target] - (x + sideSpeed * SteerLead);
         Hold(pc, !brakeNow && !coast, brakeNow, wantNos, aim < -SteerDeadBand, aim > SteerDeadBand);
