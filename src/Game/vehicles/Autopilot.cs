@@ -45,6 +45,7 @@ public sealed class Autopilot : Behaviour
     private const float PickupReach = 100f;
     private const float NosContact = 2.5f; // seconds to the car ahead that still make a road open for nitro
     private const float PoliceWatch = 30f; // how far behind the police is watched
+    private const float PoliceAhead = 30f; // ahead it brakes in our way, so it is left from this close
     private const float PoliceClear = 4f; // a lane this far across from the police is out of its reach
     private const float EnterOncoming = 3.4f; // seconds to the next oncoming car needed to move into its lane
     private const float LeaveOncoming = 2.2f; // and below which the lane is left again
@@ -161,7 +162,8 @@ public sealed class Autopilot : Behaviour
         view.PathAhead(car, out pathRoom, out float pathClosing, out bool headOn);
         float targetClosing = view.Contact[target] > 0f && !float.IsPositiveInfinity(view.Contact[target]) ? view.Room[target] / view.Contact[target] : 0f;
         // Braking for an oncoming car only slows the way out of its lane (steering is slower at low speed).
-        float needPath = headOn && target != here ? 0f : Deceleration(car, pathRoom, pathClosing);
+        // Nor for the police braking in our way while we steer round it: it would only stay there.
+        float needPath = (headOn || PoliceInPath(car, pathRoom)) && target != here ? 0f : Deceleration(car, pathRoom, pathClosing);
         float needLane = target != here ? Deceleration(car, view.Room[target], targetClosing) : 0f;
         float need = MathF.Max(needPath, needLane);
         float coastRate = car.ivmeRate / 5f / Time.FixedDeltaTime;
@@ -294,7 +296,7 @@ public sealed class Autopilot : Behaviour
             return here;
         var p = police.Transform.Position;
         float dz = p.Z - car.Transform.Position.Z;
-        if (dz < -PoliceWatch || dz > halfLength * 2f || MathF.Abs(view.Lanes[here] - p.X) >= PoliceClear)
+        if (dz < -PoliceWatch || dz > PoliceAhead || MathF.Abs(view.Lanes[here] - p.X) >= PoliceClear)
             return here;
         int best = here;
         float bestApart = MathF.Abs(view.Lanes[here] - p.X);
@@ -311,6 +313,17 @@ public sealed class Autopilot : Behaviour
             }
         }
         return best;
+    }
+
+    // The body nearest ahead in our path is the police (its length taken as ours), moving off to another lane.
+    private bool PoliceInPath(PlayerDrive car, float pathRoom)
+    {
+        var police = PoliceDrive.Instance;
+        if (!police.IsLive() || !police.GameObject.ActiveInHierarchy)
+            return false;
+        var p = police.Transform.Position;
+        float gap = p.Z - car.Transform.Position.Z - 2f * halfLength;
+        return MathF.Abs(gap - pathRoom) < 1.5f && MathF.Abs(view.Lanes[target] - p.X) > MathF.Abs(car.Transform.Position.X - p.X);
     }
 
     private bool Keeps(int lane, float minRoom) =>
