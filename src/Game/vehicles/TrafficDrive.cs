@@ -369,53 +369,54 @@ public sealed class TrafficDrive : Behaviour
         {
             case 1:
                 if (line == 1)
-                    Target(2, -2f);
+                    ToLine(2);
                 else if (line == 2)
-                    Target(1, 2f);
+                    ToLine(1);
                 break;
             case 2:
             case 6:
                 // The outer lanes are only marked 1 or 3; from either the next change is back to the middle.
+                // From the middle, 1 marks the left lane and 3 the right: the mirror of ReadLane's numbers.
                 if (line == 1 || line == 3)
-                    Target(2, 0f);
+                    ToLine(2);
                 else if (line == 2)
                 {
                     if (Random.Range(0, 2) == 0)
-                        Target(1, -4f);
+                        Target(1, LaneX(3));
                     else
-                        Target(3, 4f);
+                        Target(3, LaneX(1));
                 }
                 break;
             case 4:
                 if (line == 1)
-                    Target(2, 2f);
+                    ToLine(2);
                 else if (line == 2)
                 {
                     if (Random.Range(0, 2) == 0)
-                        Target(1, 6f);
+                        ToLine(1);
                     else
-                        Target(3, -2f);
+                        ToLine(3);
                 }
                 else if (line == 3)
                 {
                     if (Random.Range(0, 2) == 0)
-                        Target(2, 2f);
+                        ToLine(2);
                     else
-                        Target(4, -6f);
+                        ToLine(4);
                 }
                 else if (line == 4)
-                    Target(3, -2f);
+                    ToLine(3);
                 break;
             case 5:
             case 7:
                 if (line == 1)
-                    Target(2, 2f);
+                    ToLine(2);
                 else if (line == 2)
-                    Target(1, 6f);
+                    ToLine(1);
                 else if (line == 3)
-                    Target(4, -6f);
+                    ToLine(4);
                 else if (line == 4)
-                    Target(3, -2f);
+                    ToLine(3);
                 break;
         }
         if (!CanChangeLane(ahead))
@@ -456,6 +457,15 @@ public sealed class TrafficDrive : Behaviour
     {
         line = newLine;
         targetX = x;
+    }
+
+    private void ToLine(int newLine) => Target(newLine, LaneX(newLine));
+
+    /// <summary>The lane a line number stands for: line 1 is the rightmost lane of the mode's road.</summary>
+    private float LaneX(int lineNumber)
+    {
+        var lanes = DriveModes.Of(mod)!.Road.Lanes;
+        return lanes[lanes.Length - lineNumber];
     }
 
     // Steps of 0.2 drift in float: 25 of them from 10 end a hair under 15. Land on the top speed instead.
