@@ -62,7 +62,8 @@ public sealed partial class PlayerDrive : Behaviour
     public PlayerDrive()
     {
         gasPops = new CoroutinePool<ExhaustPops>(() => new ExhaustPops(this, brake: false), copies: 8);
-        brakePops = new CoroutinePool<ExhaustPops>(() => new ExhaustPops(this, brake: true));
+        // Gas and brake dabbed in turn (the autopilot, a keyboard) overlap as many brake runs as gas runs.
+        brakePops = new CoroutinePool<ExhaustPops>(() => new ExhaustPops(this, brake: true), copies: 8);
         ContactsInit();
     }
 
