@@ -48,10 +48,8 @@ public sealed class SoakRun : IDisposable
         var services = new WorldServices(settings.Seed) { RecordLog = false };
         var network = new HouseAdNetwork(HouseAdSettings.For(AdFailureMode.House, settings.Seed));
         services.Ads = network;
-        var world = new World(services);
-        World.Current = world;
         var store = SettingsStore.OpenExclusive(folder, services.Log);
-        services.Store = store;
+        var world = World.Start(services, store);
         world.Audio.DeviceAvailable = false;
         cx = new SoakContext(settings, world, store, network);
         services.LogSink = cx.Log;
