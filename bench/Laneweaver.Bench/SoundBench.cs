@@ -58,7 +58,47 @@ public static class SoundBench
             Figures.Line("an impact against the reward cues", v - reward, "LU");
         Figures.Line("police loop (close) against the engine", police - engine, "LU");
         Figures.Line("synthesis of every clip, first time", synthMs, "ms");
+        Bands(full);
         BusyMix(dir);
+    }
+
+    // Where the energy sits: the low boom, the body that small speakers still play, the hiss on top.
+    private static void Bands(float[] engineFull)
+    {
+        ReadOnlySpan<(float, float)> bands = [(0f, 150f), (150f, 800f), (200f, 2000f), (8000f, 22050f)];
+        Console.WriteLine("  energy share (%)          <150 Hz  150-800  200-2k   >8 kHz");
+        var cues = CueClips.Game;
+        var rows = new (string Name, float[] Samples)[]
+        {
+            ("engine, full, pitch 1", engineFull),
+            ("engine, full, top gear", Resampled(engineFull, 2.4f)),
+            ("nitroLoop", EngineSounds.Nitro.Samples),
+            ("patlamaAC", cues.patlamaAC.Samples),
+            ("crashAC", cues.crashAC.Samples),
+            ("egsozPatAC", cues.egsozPatAC.Samples),
+            ("surtunmeAC", cues.surtunmeAC.Samples),
+            ("makasAC", cues.makasAC.Samples),
+        };
+        foreach (var (name, x) in rows)
+        {
+            var share = Spectrum.Shares(x, EngineSounds.SampleRate, bands);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  {name,-24} {share[0] * 100,7:0} {share[1] * 100,8:0} {share[2] * 100,8:0} {share[3] * 100,8:0}"));
+        }
+    }
+
+    // A loop played faster, as a pitch above 1 does (linear interpolation, wrapping).
+    private static float[] Resampled(float[] x, float pitch)
+    {
+        var y = new float[(int)(x.Length / pitch)];
+        for (int i = 0; i < y.Length; i++)
+        {
+            double at = i * (double)pitch;
+            int k = (int)at;
+            float f = (float)(at - k);
+            y[i] = x[k % x.Length] + (x[(k + 1) % x.Length] - x[k % x.Length]) * f;
+        }
+        return y;
     }
 
     // The engine loop and its throttle layer wide open, as the car plays them together.

@@ -37,7 +37,7 @@ public static class EngineSynth
         double fit = n / total;
         var s = new float[n];
         var rasp = new float[n];
-        float thump = load ? 0.55f : 0.8f, bark = load ? 0.9f : 0.45f;
+        float thump = load ? 0.6f : 0.8f, bark = load ? 1.2f : 0.75f;
         double start = 0;
         for (int k = 0; k < Cycles; k++)
         {
@@ -49,7 +49,7 @@ public static class EngineSynth
             {
                 // The note itself and, for the lumpy ones, the half order that rocks between two firings.
                 double ph = (i0 + j - start) / p;
-                float v = 0.5f * MathF.Sin(MathF.Tau * (float)ph) + c.Lump * 0.3f * MathF.Sin(MathF.PI * (float)(ph + (k & 1)));
+                float v = 0.2f * MathF.Sin(MathF.Tau * (float)ph) + c.Lump * 0.2f * MathF.Sin(MathF.PI * (float)(ph + (k & 1)));
                 s[(i0 + j) % n] += v * (load ? 0.7f : 1f);
             }
             int pulse = (int)(0.02f * SampleRate);

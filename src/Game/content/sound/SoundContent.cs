@@ -219,11 +219,11 @@ public sealed class CueClips
     private static AudioClip Patlama() =>
         new Synth(1.9f, seed: 20)
             .Noise(0f, 0.06f, 0.6f, NoiseFilter.HighPass, 1500f, decay: 0.012f)
-            .Noise(0f, 0.5f, 1.2f, NoiseFilter.BandPass, 420f, cutoffEnd: 200f, q: 0.7f, attack: 0.001f, decay: 0.09f)
+            .Noise(0f, 0.6f, 2.0f, NoiseFilter.BandPass, 450f, cutoffEnd: 220f, q: 0.7f, attack: 0.001f, decay: 0.11f)
             .Noise(0f, 0.35f, 0.6f, NoiseFilter.BandPass, 800f, q: 1.0f, attack: 0.001f, decay: 0.05f, grain: 40f)
             .Noise(0f, 1.9f, 0.9f, NoiseFilter.LowPass, 2500f, cutoffEnd: 120f, attack: 0.002f, decay: 0.35f)
-            .Tone(0f, 1.0f, 75f, Wave.Sine, 0.8f, attack: 0.002f, decay: 0.25f, freqEnd: 32f)
-            .Noise(0.05f, 1.85f, 0.5f, NoiseFilter.LowPass, 160f, attack: 0.05f, decay: 0.45f)
+            .Tone(0f, 1.0f, 75f, Wave.Sine, 0.3f, attack: 0.002f, decay: 0.25f, freqEnd: 32f)
+            .Noise(0.05f, 1.85f, 0.35f, NoiseFilter.LowPass, 160f, attack: 0.05f, decay: 0.45f)
             .Drive(1.8f)
             .FinishAt("patlamaAC", Heard(Impact));
 
@@ -232,10 +232,10 @@ public sealed class CueClips
     {
         var s = new Synth(2.1f, seed: 21)
             .Noise(0f, 0.6f, 1.0f, NoiseFilter.BandPass, 1100f, cutoffEnd: 400f, q: 0.6f, attack: 0.001f, decay: 0.1f)
-            .Noise(0f, 0.6f, 1.0f, NoiseFilter.BandPass, 260f, q: 0.8f, attack: 0.001f, decay: 0.14f)
-            .Tone(0f, 0.7f, 65f, Wave.Sine, 0.8f, attack: 0.001f, decay: 0.18f, freqEnd: 32f)
+            .Noise(0f, 0.6f, 1.6f, NoiseFilter.BandPass, 300f, q: 0.8f, attack: 0.001f, decay: 0.14f)
+            .Tone(0f, 0.7f, 65f, Wave.Sine, 0.3f, attack: 0.001f, decay: 0.18f, freqEnd: 32f)
             .Noise(0.05f, 0.9f, 0.45f, NoiseFilter.BandPass, 700f, q: 1.2f, attack: 0.01f, decay: 0.22f, grain: 30f)
-            .Noise(0.05f, 2.0f, 0.45f, NoiseFilter.LowPass, 180f, attack: 0.05f, decay: 0.5f);
+            .Noise(0.05f, 2.0f, 0.3f, NoiseFilter.LowPass, 180f, attack: 0.05f, decay: 0.5f);
         // Pairs a few hertz apart beat against each other, and every panel sags as it rings.
         ReadOnlySpan<float> metal = [412f, 419f, 633f, 641f, 1105f, 1128f, 1760f];
         for (int i = 0; i < metal.Length; i++)
