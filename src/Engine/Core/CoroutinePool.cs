@@ -35,6 +35,20 @@ public sealed class CoroutinePool<T>
     /// <summary>Copies made so far: those made up front, or the most runs that overlapped.</summary>
     public int Copies => count;
 
+    /// <summary>A start now would reuse a copy rather than make one.</summary>
+    public bool HasIdleCopy
+    {
+        get
+        {
+            for (int i = 0; i < count; i++)
+            {
+                if (!entries[i].Starting && entries[i].Run.IsDone)
+                    return true;
+            }
+            return false;
+        }
+    }
+
     public Coroutine Start(Behaviour owner)
     {
         for (int i = 0; i < count; i++)

@@ -309,15 +309,16 @@ public sealed partial class PlayerDrive : Behaviour
             frenLamba.SetActive(true);
     }
 
+    // A ninth pop over eight still sounding is not heard; skipping it keeps a flurry of presses from growing the pool.
     public void EgsozGasPatlama()
     {
-        if (GameObject.ActiveInHierarchy)
+        if (GameObject.ActiveInHierarchy && gasPops.HasIdleCopy)
             gasPops.Start(this);
     }
 
     public void EgsozFrenPatlama()
     {
-        if (GameObject.ActiveInHierarchy)
+        if (GameObject.ActiveInHierarchy && brakePops.HasIdleCopy)
             brakePops.Start(this);
     }
 
