@@ -45,6 +45,10 @@ public sealed class Autopilot : Behaviour
     private const float PickupReach = 100f;
     private const float NosContact = 2.5f; // seconds to the car ahead that still make a road open for nitro
     private const float PoliceWatch = 30f; // how far behind the police is watched
+    private const float PassGap = 4f; // room ahead of a passed car before cutting in front of it
+    private const float PassPull = 6f; // acceleration counted on to finish a pass, well under the engine's
+    private const float PassShare = 0.8f; // the part of the seconds to the oncoming car a pass may use
+    private const float CutSeconds = 0.6f; // about the time a move across one lane takes
     private const float PoliceAhead = 30f; // ahead it brakes in our way, so it is left from this close
     private const float PoliceClear = 4f; // a lane this far across from the police is out of its reach
     private const float EnterOncoming = 3.4f; // seconds to the next oncoming car needed to move into its lane
@@ -164,6 +168,10 @@ public sealed class Autopilot : Behaviour
         // Braking for an oncoming car only slows the way out of its lane (steering is slower at low speed).
         // Nor for the police braking in our way while we steer round it: it would only stay there.
         float needPath = (headOn || PoliceInPath(car, pathRoom)) && target != here ? 0f : Deceleration(car, pathRoom, pathClosing);
+        // A pass through the oncoming lane that can be finished before the next car there is finished
+        // at full speed; braking for that car would only leave us alongside the car being passed.
+        if (headOn && target == here && view.Oncoming[here] && CanFinishPass(car, here))
+            needPath = 0f;
         float needLane = target != here ? Deceleration(car, view.Room[target], targetClosing) : 0f;
         float need = MathF.Max(needPath, needLane);
         float coastRate = car.ivmeRate / 5f / Time.FixedDeltaTime;
@@ -313,6 +321,24 @@ public sealed class Autopilot : Behaviour
             }
         }
         return best;
+    }
+
+    /// <summary>
+    /// Whether the car being passed from an oncoming lane is left behind, with room to cut in ahead of
+    /// it and the move across, before the next oncoming car arrives (counting on a modest pull).
+    /// </summary>
+    private bool CanFinishPass(PlayerDrive car, int here)
+    {
+        int ours = here + 1;
+        if (ours >= view.Count || view.Oncoming[ours] || view.Room[ours] > 0f)
+            return false;
+        // Its length is taken as ours.
+        float toGo = view.Room[ours] + 4f * halfLength + PassGap;
+        if (toGo <= 0f)
+            return true;
+        float rel = MathF.Max(view.Closing[ours], 0f);
+        float t = (-rel + MathF.Sqrt(rel * rel + 2f * PassPull * toGo)) / PassPull;
+        return t + CutSeconds < PassShare * view.Contact[here];
     }
 
     // The body nearest ahead in our path is the police (its length taken as ours), moving off to another lane.

@@ -37,6 +37,9 @@ public sealed class LaneScan
 
     public bool[] SideClear { get; } = new bool[4];
 
+    /// <summary>How fast we come up on the body that ends each lane's room (0 for none).</summary>
+    public float[] Closing { get; } = new float[4];
+
     public int Count => Lanes.Length;
 
     public static float[] LanesOf(int mod) => RoadOf(mod).Lanes;
@@ -65,6 +68,7 @@ public sealed class LaneScan
             float look = Oncoming[i] ? OncomingReach : Reach;
             Room[i] = look;
             SideClear[i] = true;
+            Closing[i] = 0f;
             // Beyond the ray an oncoming car may be on its way; a lane of our own direction is open.
             Contact[i] = Oncoming[i] ? look / (speed + UnseenOncoming) : float.PositiveInfinity;
             var origin = new Vector3(Lanes[i], RayHeight, rear - Behind);
@@ -90,6 +94,7 @@ public sealed class LaneScan
                 float gap = otherRear - front;
                 float closing = speed - otherSpeed;
                 Room[i] = gap;
+                Closing[i] = closing;
                 Contact[i] = gap <= 0f ? 0f : closing > 0.1f ? gap / closing : float.PositiveInfinity;
                 SideClear[i] = gap > SideGap + 0.15f * MathF.Max(closing, 0f);
                 break;
