@@ -37,10 +37,6 @@ public sealed class UiRenderer : IDisposable
     /// <summary>Forgets cached texts; call when a scene is loaded so old labels are not kept.</summary>
     public void Forget()
     {
-        foreach (var slot in labels.Values)
-        {
-            slot.Outlined?.Dispose();
-        }
         labels.Clear();
         worldTexts.Clear();
     }
@@ -126,10 +122,7 @@ public sealed class UiRenderer : IDisposable
         }
         foreach (var l in deadLabels)
         {
-            if (labels.Remove(l, out var slot))
-            {
-                slot.Outlined?.Dispose();
-            }
+            labels.Remove(l);
         }
         foreach (var t in deadTexts)
         {
@@ -216,10 +209,7 @@ public sealed class UiRenderer : IDisposable
         var pos = new Vector2(MathF.Round(x), MathF.Round(y));
         if (label.HasOutline)
         {
-            slot.Outlined ??= new OutlinedLabel();
-            slot.Outlined.Draw(slot.Label, slot.Version, font, pos, size, label.ScreenOutlineWidth,
-                SceneRenderer.ToRl(label.DrawOutlineColor), SceneRenderer.ToRl(label.DrawColor), m);
-            return;
+            DrawOutline(slot.Label, font, pos, size, label.ScreenOutlineWidth, SceneRenderer.ToRl(label.DrawOutlineColor));
         }
         slot.Label.Draw(font, pos, size, 0f, SceneRenderer.ToRl(label.DrawColor));
     }
@@ -273,7 +263,7 @@ public sealed class UiRenderer : IDisposable
         return fit;
     }
 
-    internal static void DrawOutline(Utf8Label text, Font font, Vector2 pos, float size, float width, RlColor color)
+    private static void DrawOutline(Utf8Label text, Font font, Vector2 pos, float size, float width, RlColor color)
     {
         // Eight copies around the text; two rings for wide outlines so no gaps show.
         int rings = width > 3f ? 2 : 1;
@@ -581,11 +571,7 @@ public sealed class UiRenderer : IDisposable
 
     private static RlColor Darken(RlColor c) => new((byte)(c.R / 3), (byte)(c.G / 3), (byte)(c.B / 3), c.A);
 
-    public void Dispose()
-    {
-        Forget();
-        shapes.Dispose();
-    }
+    public void Dispose() => shapes.Dispose();
 
     private sealed class TextSlot
     {
@@ -593,6 +579,5 @@ public sealed class UiRenderer : IDisposable
         public int Version { get; set; } = -1;
         public (int Version, float Size, float Width, float Height) WrapKey { get; set; } = (-1, 0f, 0f, 0f);
         public float WrapSize { get; set; }
-        public OutlinedLabel? Outlined { get; set; }
     }
 }
