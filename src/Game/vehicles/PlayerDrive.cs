@@ -16,6 +16,8 @@ public sealed partial class PlayerDrive : Behaviour
     public bool isReady;
     public bool isNos;
     public AudioSource nosAudio = null!;
+    // Built with the car: made on the first press, it stalled that frame while it was synthesized.
+    public AudioClip? nosBurstAC;
     public AudioSource carAudio = null!;
     public bool isBroken;
     public bool isEgsozPatla;
@@ -183,7 +185,7 @@ public sealed partial class PlayerDrive : Behaviour
         if (!isNosing)
         {
             nosAudio?.Play();
-            carAudio?.PlayOneShot(EngineSounds.NitroBurst);
+            carAudio?.PlayOneShot(nosBurstAC);
             nosObjects?.SetActive(true);
         }
         isNosing = true;

@@ -94,6 +94,7 @@ public static class CarFactory
         drive.frenLamba = shell.FrenLamba;
         drive.pivot = pivot;
         drive.nosAudio = nosAudio;
+        drive.nosBurstAC = EngineSounds.NitroBurst;
         drive.carAudio = carAudio;
         drive.egsozPatlama = egsoz;
         drive.lastikler = shell.Wheels;
