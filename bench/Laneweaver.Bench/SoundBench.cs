@@ -81,7 +81,7 @@ public static class SoundBench
         };
         foreach (var (name, x) in rows)
         {
-            var share = Spectrum.Shares(x, EngineSounds.SampleRate, bands);
+            var share = BandEnergy.Shares(x, EngineSounds.SampleRate, bands);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"  {name,-24} {share[0] * 100,7:0} {share[1] * 100,8:0} {share[2] * 100,8:0} {share[3] * 100,8:0}"));
         }

@@ -236,13 +236,13 @@ public sealed class Options
     public static bool IsFloatKey(string key) => Array.IndexOf(FloatKeys, key) >= 0;
 
     // "0.5" is the master volume; "master=0.8,music=0.2,sfx=1" names them.
-    private static bool TryParseVolumes(string? spec, List<KeyValuePair<string, string>> sets, [NotNullWhen(false)] out string? problem)
+    private static bool TryParseVolumes(string? text, List<KeyValuePair<string, string>> sets, [NotNullWhen(false)] out string? problem)
     {
         problem = "--volume needs a number from 0 to 1, or master=, music= and sfx= numbers (e.g. music=0.3,sfx=1)";
-        if (string.IsNullOrWhiteSpace(spec))
+        if (string.IsNullOrWhiteSpace(text))
             return false;
         var found = new List<KeyValuePair<string, string>>();
-        foreach (string part in spec.Split(','))
+        foreach (string part in text.Split(','))
         {
             int eq = part.IndexOf('=');
             string name = eq < 0 ? "master" : part[..eq].Trim();

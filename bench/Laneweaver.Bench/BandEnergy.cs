@@ -1,10 +1,10 @@
 namespace Laneweaver.Bench;
 
 /// <summary>
-/// Where a clip's energy sits: the averaged power spectrum (Hann-windowed 8192-sample frames,
+/// Where a clip's energy sits: the averaged power by frequency (Hann-windowed 8192-sample frames,
 /// half overlapping) summed into the bands the mix is judged by.
 /// </summary>
-public static class Spectrum
+public static class BandEnergy
 {
     private const int Size = 8192;
 
