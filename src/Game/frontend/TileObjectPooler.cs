@@ -1,5 +1,4 @@
 using Laneweaver.Engine;
-using Random = Laneweaver.Engine.Random;
 
 namespace Laneweaver.Game;
 
@@ -34,30 +33,15 @@ public sealed class TileObjectPooler : Behaviour
     /// </summary>
     public GameObject? GetTilePooledObject()
     {
-        int free = 0;
-        for (int i = 0; i < tilePooledObjects.Count; i++)
-        {
-            if (!tilePooledObjects[i].ActiveInHierarchy)
-                free++;
-        }
-        if (free == 0)
+        int i = FreeTile.Draw(tilePooledObjects);
+        if (i < 0)
         {
             if (!saidEmpty)
                 Debug.Log("TileObjectPooler: no free tile among " + tilePooledObjects.Count + "; the road reuses its oldest");
             saidEmpty = true;
             return null;
         }
-        int pick = Random.Range(0, free);
-        for (int i = 0; i < tilePooledObjects.Count; i++)
-        {
-            if (tilePooledObjects[i].ActiveInHierarchy)
-                continue;
-            if (pick-- == 0)
-            {
-                randomX = i;
-                return tilePooledObjects[i];
-            }
-        }
-        return null;
+        randomX = i;
+        return tilePooledObjects[i];
     }
 }

@@ -1,5 +1,4 @@
 using Laneweaver.Engine;
-using Random = Laneweaver.Engine.Random;
 
 namespace Laneweaver.Game;
 
@@ -80,28 +79,13 @@ public sealed class TilePooler : Behaviour
     /// <summary>One of the inactive tiles, each with the same chance, or null when all are laid.</summary>
     public GameObject? GetTilePooledObject()
     {
-        int free = 0;
-        for (int i = 0; i < tilePooledObjects.Count; i++)
-        {
-            if (!tilePooledObjects[i].ActiveSelf)
-                free++;
-        }
-        if (free == 0)
+        int i = FreeTile.Draw(tilePooledObjects);
+        if (i < 0)
         {
             dryCount++;
             return null;
         }
-        int pick = Random.Range(0, free);
-        for (int i = 0; i < tilePooledObjects.Count; i++)
-        {
-            if (tilePooledObjects[i].ActiveSelf)
-                continue;
-            if (pick-- == 0)
-            {
-                randomX = i;
-                return tilePooledObjects[i];
-            }
-        }
-        return null;
+        randomX = i;
+        return tilePooledObjects[i];
     }
 }
