@@ -79,15 +79,7 @@ public static class CarFactory
         throttleAudio.Clip = EngineSounds.ThrottleFor(carId);
         throttleAudio.Loop = true;
         throttleAudio.Volume = 0f;
-        var nosAudio = root.AddComponent<AudioSource>();
-        nosAudio.Clip = EngineSounds.Nitro;
-        nosAudio.Loop = true;
-        nosAudio.Volume = SoundLevels.Nitro;
-        var nosFade = root.AddComponent<LoopFade>();
-        nosFade.source = nosAudio;
-        nosFade.level = SoundLevels.Nitro;
-        nosFade.inSeconds = 0.06f;
-        nosFade.outSeconds = 0.12f;
+        var nosAudio = SoftLoop.Add(root, EngineSounds.Nitro, SoundLevels.Nitro, 0.06f, 0.12f).source;
 
         var drive = root.AddComponent<PlayerDrive>();
         drive.carId = carId;

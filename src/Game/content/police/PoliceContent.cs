@@ -47,15 +47,8 @@ public static class PoliceContent
         catchBox.Center = new Vector3(0, meshes.TopHeight * 0.5f, 0);
         catchBox.Size = new Vector3(m.Width + 2f * CatchSideMargin, meshes.TopHeight, m.Length + 2f * CatchEndMargin);
 
-        var siren = root.AddComponent<AudioSource>();
-        siren.Clip = PoliceSiren.Loop;
-        siren.Loop = true;
-        siren.Volume = SoundLevels.Siren;
-        var sirenFade = root.AddComponent<LoopFade>();
-        sirenFade.source = siren;
-        sirenFade.level = SoundLevels.Siren;
-        sirenFade.inSeconds = 0.6f;
-        sirenFade.outSeconds = 0.8f;
+        var sirenFade = SoftLoop.Add(root, PoliceSiren.Loop, SoundLevels.Siren, 0.6f, 0.8f);
+        var siren = sirenFade.source;
         root.AddComponent<SirenVoice>().fade = sirenFade;
 
         var drive = root.AddComponent<PoliceDrive>();
