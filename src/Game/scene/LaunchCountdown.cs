@@ -9,7 +9,6 @@ namespace Laneweaver.Game;
 /// </summary>
 public sealed class LaunchCountdown : Behaviour
 {
-    private const string Go = "GO";
     private static readonly string[] Numbers = ["", "1", "2"];
 
     public Label countdownText = null!;
@@ -26,11 +25,14 @@ public sealed class LaunchCountdown : Behaviour
     private float startedAt;
     private float goAt;
     private bool done;
+    // Read once: the language cannot change during the launch delay.
+    private string go = "";
 
     public override void Start()
     {
         // Starts on the manager's first frame, when the launch delay starts.
         startedAt = Time.Now;
+        go = DriveTexts.Go.EnglishFirst();
         countdownText.GameObject.SetActive(false);
     }
 
@@ -58,7 +60,7 @@ public sealed class LaunchCountdown : Behaviour
         if (step == 3)
             return;
         countdownText.GameObject.SetActive(true);
-        countdownText.Text = step == 0 ? Go : Numbers[step];
+        countdownText.Text = step == 0 ? go : Numbers[step];
         countdownText.Color = step == 0 ? goColor : numberColor;
         pop.SetTrigger("pop");
         var cues = SesGame.Instance;

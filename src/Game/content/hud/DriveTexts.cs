@@ -24,4 +24,15 @@ public static class DriveTexts
         null,
         "Votre voiture a un accident",
         "Ваш автомобиль попал в аварию");
+
+    /// <summary>The last word of the launch countdown, short enough for the big numbers' size.</summary>
+    public static readonly LocalizedText Go = new(
+        "GO",
+        "BAŞLA",
+        "¡YA!",
+        "JÁ!",
+        "AYO!",
+        "LOS!",
+        "PARTEZ",
+        "ВПЕРЁД");
 }

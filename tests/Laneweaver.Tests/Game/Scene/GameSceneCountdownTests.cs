@@ -38,5 +38,17 @@ public class GameSceneCountdownTests
         Assert.Equal(2, Ticks());
     }
 
+    [Theory]
+    [InlineData("ru", "ВПЕРЁД")]
+    [InlineData("de", "LOS!")]
+    public void TheGoIsInThePlayersLanguage(string language, string go)
+    {
+        // The fixture plays in English; the language is set before the countdown's first frame.
+        using var f = new GameSceneFixture(1, 9, 1, _ => Laneweaver.Engine.Text.Language.Override = language).FirstFrame();
+        f.Host.RunSeconds(3f);
+        Assert.True(f.Manager.isStart);
+        Assert.Equal(go, Text(f));
+    }
+
     private static string Text(GameSceneFixture f) => f.Host.Find("CountdownText").GetComponent<Laneweaver.Engine.Label>()!.Text;
 }
