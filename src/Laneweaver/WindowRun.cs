@@ -140,6 +140,10 @@ public static class WindowRun
             }
             frame.Run(Raylib.GetFrameTime());
         }
+        if (options.Seconds != null)
+        {
+            Console.Out.WriteLine(MemoryLine.Text());
+        }
         return 0;
     }
     /// <summary>F11 or Alt+Enter switches between the window and borderless fullscreen, and the next launch remembers it.</summary>

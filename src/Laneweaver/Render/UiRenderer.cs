@@ -350,7 +350,8 @@ public sealed class UiRenderer : IDisposable
         int segments = Math.Clamp((int)(img.RadialSweepDegrees / 4f), 4, 128);
         if (img.Shape == UiShape.Ring)
         {
-            float t = Math.Clamp(img.Thickness * sq.Width, 1f, radius);
+            // A ring shrunk below two pixels across (a pop-in animation) is all rim.
+            float t = Math.Clamp(img.Thickness * sq.Width, MathF.Min(1f, radius), radius);
             Raylib.DrawRing(c, radius - t, radius, start, end, segments, color);
         }
         else

@@ -247,6 +247,35 @@ public sealed class RendererTests(RaylibWindow window, ITestOutputHelper output)
     }
 
     [WindowFact]
+    public void PartlyFilledRingShrunkBelowTwoPixelsStillDraws()
+    {
+        // A gauge ring caught mid pop-in: its radius under a pixel once threw inside the frame.
+        var error = window.Run(() =>
+        {
+            using var host = new HeadlessHost(seed: 5);
+            host.World.RegisterScene("ring", w =>
+            {
+                var root = new GameObject(w, "Canvas");
+                root.AddComponent<Canvas>();
+                var go = new GameObject(w, "Gauge");
+                go.Transform.SetParent(root.Transform, false);
+                var img = go.AddComponent<Laneweaver.Engine.Image>();
+                img.Shape = UiShape.Ring;
+                img.FillDirection = FillDirection.Radial;
+                img.FillAmount = 0.5f;
+                img.Rect.Place(Anchors.Center, Vector2.Zero, new Vector2(1.5f, 1.5f));
+            });
+            host.World.Input.ScreenWidth = W;
+            host.World.Input.ScreenHeight = H;
+            host.Load("ring");
+            host.RunFrames(1);
+            using var painter = new FramePainter(_ => { });
+            return Record.Exception(() => painter.Paint(host.World, W, H));
+        });
+        Assert.Null(error);
+    }
+
+    [WindowFact]
     public void PickingRayGoesThroughWhatIsDrawnAtThatPixel()
     {
         // World picking casts the engine's ray through the pointer; it must hit what the renderer put there.
