@@ -11,6 +11,17 @@ public enum ShaderDialect
     Glsl100,
 }
 
+/// <summary>What a variant of the world shader leaves out or adds.</summary>
+[Flags]
+public enum ShaderVariant
+{
+    Full = 0,
+    /// <summary>No highlight code.</summary>
+    Matte = 1,
+    /// <summary>Fog worked out per pixel instead of blended from the corners.</summary>
+    FogPerPixel = 2,
+}
+
 public enum FogMode
 {
     Linear = 0,
@@ -25,12 +36,14 @@ public enum FogMode
 /// </summary>
 public static class Shaders
 {
-    // Shared by both dialects; each stage's header declares what these read.
+    // Shared by both stages; each stage's header declares what this reads.
     private const string Visibility = """
 
+        // Linear fog is left unclamped and clamped per pixel, so a triangle that runs from clear
+        // into the fog blends right across the kink; the exponential modes are clamped here.
         float visibility(float d)
         {
-            if (fogMode == 0) return clamp((fogEnd - d) / max(fogEnd - fogStart, 0.0001), 0.0, 1.0);
+            if (fogMode == 0) return (fogEnd - d) / max(fogEnd - fogStart, 0.0001);
             if (fogMode == 1) return clamp(exp(-fogDensity * d), 0.0, 1.0);
             float k = fogDensity * d;
             return clamp(exp(-k * k), 0.0, 1.0);
@@ -57,35 +70,37 @@ public static class Shaders
             vec4 albedo = colDiffuse * vertexColor;
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragNormal = n;
-            float diffuse = max(dot(n, -normalize(lightDir)), 0.0);
+            float diffuse = max(dot(n, -lightDir), 0.0);
             // Ambient a little stronger from the sky than from the ground.
             vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
             vec3 light = ambient + lightColor * diffuse;
             fragColor = vec4(mix(shoulder(albedo.rgb * light), albedo.rgb, unlit), albedo.a);
-            // Fog per vertex for fine meshes spares every covered pixel a distance.
+            // Fog per vertex spares every covered pixel a distance; along the road it is close to linear.
             fragFog = visibility(length(viewPos - fragPosition));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
 
         """;
 
+    // No branches: a software rasterizer runs both sides of one for every pixel.
     private const string FragmentMain = """
         void main()
         {
             vec3 lit = fragColor.rgb;
         #ifndef MATTE
-            if (gloss > 0.0 && unlit < 0.5)
-            {
-                vec3 n = normalize(fragNormal);
-                vec3 l = -normalize(lightDir);
-                vec3 h = normalize(l + normalize(viewPos - fragPosition));
-                if (dot(n, l) > 0.0) lit += lightColor * (gloss * pow(max(dot(n, h), 0.0), 8.0 + 56.0 * gloss));
-            }
+            vec3 n = normalize(fragNormal);
+            vec3 h = normalize(normalize(viewPos - fragPosition) - lightDir);
+            float shine = (1.0 - unlit) * gloss * step(0.0, -dot(n, lightDir));
+            lit += lightColor * (shine * pow(max(dot(n, h), 0.0), 8.0 + 56.0 * gloss));
         #endif
+        #ifdef FOG_PER_PIXEL
             // A big triangle spans too much distance for the corners' fog to blend right across it.
-            float fog = fogPerPixel > 0.5 ? visibility(length(viewPos - fragPosition)) : fragFog;
+            float fog = visibility(length(viewPos - fragPosition));
+        #else
+            float fog = fragFog;
+        #endif
             // Glow is added after the fog so lamps stay bright in the distance.
-            finalColor = vec4(mix(fogColor, lit, fog) + emission, fragColor.a);
+            finalColor = vec4(mix(fogColor, lit, clamp(fog, 0.0, 1.0)) + emission, fragColor.a);
         }
 
         """;
@@ -124,7 +139,6 @@ public static class Shaders
         uniform float fogStart;
         uniform float fogEnd;
         uniform float fogDensity;
-        uniform float fogPerPixel;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 viewPos;
@@ -171,7 +185,6 @@ public static class Shaders
         uniform float fogStart;
         uniform float fogEnd;
         uniform float fogDensity;
-        uniform float fogPerPixel;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 viewPos;
@@ -210,18 +223,27 @@ public static class Shaders
     }
 
     /// <summary>
-    /// The world shader without highlights, for matte materials, in the dialect that <paramref name="lit"/>
-    /// compiled; null when there is none. A software rasterizer runs a branch for every pixel even when the
-    /// material skips it, so matte meshes are drawn with a program that has no highlight code at all.
+    /// A variant of the world shader in the dialect that <paramref name="lit"/> compiled; null when there
+    /// is none. A software rasterizer runs a branch for every pixel even when the material skips it, so
+    /// matte meshes get a program with no highlight code, and only meshes with huge triangles one that
+    /// works out the fog per pixel.
     /// </summary>
-    public static LitFogShader? LoadMatte(LitFogShader lit)
+    public static LitFogShader? LoadVariant(LitFogShader lit, ShaderVariant variant)
     {
         if (!lit.IsLit)
         {
             return null;
         }
         (string vs, string fs) = Sources(lit.Dialect);
-        return TryLoadLitFog(vs, WithDefine(fs, "MATTE"), lit.Dialect, out _);
+        if (variant.HasFlag(ShaderVariant.Matte))
+        {
+            fs = WithDefine(fs, "MATTE");
+        }
+        if (variant.HasFlag(ShaderVariant.FogPerPixel))
+        {
+            fs = WithDefine(fs, "FOG_PER_PIXEL");
+        }
+        return TryLoadLitFog(vs, fs, lit.Dialect, out _);
     }
 
     // The line after #version, where GLSL takes a #define.
@@ -287,8 +309,6 @@ public sealed unsafe class LitFogShader : IDisposable
     private readonly int emission;
     private readonly int gloss;
     private readonly int unlit;
-    private readonly int fogPerPixel;
-    private float perPixel = -1f;
     private (Vector3 Emission, float Gloss, float Unlit) surface = (new Vector3(-1), -1, -1);
 
     internal LitFogShader(Shader shader, ShaderDialect dialect)
@@ -298,7 +318,7 @@ public sealed unsafe class LitFogShader : IDisposable
         if (dialect == ShaderDialect.Default)
         {
             lightDir = lightColor = ambientColor = viewPos = fogColor = fogMode = fogStart = fogEnd = fogDensity = -1;
-            emission = gloss = unlit = fogPerPixel = -1;
+            emission = gloss = unlit = -1;
             return;
         }
         lightDir = Raylib.GetShaderLocation(shader, "lightDir");
@@ -313,7 +333,6 @@ public sealed unsafe class LitFogShader : IDisposable
         emission = Raylib.GetShaderLocation(shader, "emission");
         gloss = Raylib.GetShaderLocation(shader, "gloss");
         unlit = Raylib.GetShaderLocation(shader, "unlit");
-        fogPerPixel = Raylib.GetShaderLocation(shader, "fogPerPixel");
     }
 
     internal static LitFogShader Unlit() =>
@@ -365,18 +384,6 @@ public sealed unsafe class LitFogShader : IDisposable
         Set(emission, glow);
         Set(gloss, glossiness);
         Set(unlit, next.Item3);
-    }
-
-    /// <summary>Whether the fog is worked out per pixel (meshes with big triangles) or blended from the corners. Unchanged values are not sent again.</summary>
-    public void SetFogPerPixel(bool on)
-    {
-        float next = on ? 1f : 0f;
-        if (next == perPixel)
-        {
-            return;
-        }
-        perPixel = next;
-        Set(fogPerPixel, next);
     }
 
     /// <summary>Makes every material of <paramref name="model"/> draw with this shader.</summary>

@@ -18,16 +18,17 @@ public sealed unsafe class SceneRenderer : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
 
-    // Triangles longer than this (world units) get their fog per pixel; shorter ones blend it from the corners.
-    private const float FogVertexEdge = 12f;
-
     // Cached delegates: sorting with a comparer object would allocate one per call.
     private static readonly Comparison<DrawItem> NearFirst = (a, b) => a.Distance.CompareTo(b.Distance);
     private static readonly Comparison<DrawItem> FarFirst = (a, b) => b.Distance.CompareTo(a.Distance);
 
+    // Triangles longer than this (world units) get their fog per pixel. Shorter ones blend it from the
+    // corners, which is close to exact for the roadside's ground (about 100 m, running out from the road).
+    private const float FogVertexEdge = 120f;
+
     private readonly LitFogShader shader;
-    // Null when it did not compile: matte meshes then use the full shader.
-    private readonly LitFogShader? matte;
+    // By ShaderVariant; null where one did not compile, and a draw falls back to a fuller one.
+    private readonly LitFogShader?[] variants = new LitFogShader?[4];
     private readonly GpuMeshCache meshes = new();
     private readonly Vector4[] planes = new Vector4[6];
     private RlMaterial material;
@@ -49,7 +50,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(Action<string>? log = null)
     {
         shader = Shaders.LoadLitFog(log);
-        matte = Shaders.LoadMatte(shader);
+        variants[(int)ShaderVariant.Full] = shader;
+        for (int v = 1; v < variants.Length; v++)
+        {
+            variants[v] = Shaders.LoadVariant(shader, (ShaderVariant)v);
+        }
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
         Raylib_cs.Image dot = Raylib.GenImageGradientRadial(64, 64, 0.2f, RlColor.White, RlColor.Blank);
@@ -92,7 +97,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         float alpha = world.Time.InterpolationAlpha;
         SetUpCamera(cam, alpha, settings);
+        // The sky is opaque: drawn without blending, it costs a write per pixel and no read.
+        Rlgl.DisableColorBlend();
         DrawSky(settings);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Begin3D();
         SetUpShader(reg, settings);
         DrawMeshes(reg.Renderers, alpha);
@@ -285,10 +294,12 @@ public sealed unsafe class SceneRenderer : IDisposable
             dir = SafeNormal(light.Transform.Forward, -Vector3.UnitY);
             lightColor = light.Color * Math.Clamp(light.Intensity, 0f, 4f);
         }
-        SetUpShader(shader, dir, lightColor, s);
-        if (matte != null)
+        foreach (var program in variants)
         {
-            SetUpShader(matte, dir, lightColor, s);
+            if (program != null)
+            {
+                SetUpShader(program, dir, lightColor, s);
+            }
         }
     }
 
@@ -343,11 +354,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         // Near to far, so hidden surfaces fail the depth test before they are shaded.
         opaque.AsSpan(0, opaqueCount).Sort(NearFirst);
+        // Opaque pixels replace what is under them: blending would only read the target back.
+        Rlgl.DisableColorBlend();
         for (int i = 0; i < opaqueCount; i++)
         {
             ref var o = ref opaque[i];
             DrawOne(o.Mesh, o.Material, o.Matrix);
         }
+        Rlgl.EnableColorBlend();
         Array.Clear(opaque, 0, opaqueCount);
         if (transparentCount == 0)
         {
@@ -379,10 +393,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         var e = mat.Emission;
         float gloss = Math.Clamp(mat.Gloss, 0f, 1f);
-        var program = matte != null && (gloss <= 0f || mat.Unlit) ? matte : shader;
+        var program = Program(gloss <= 0f || mat.Unlit, gpu.LongestEdge * MaxScale(m) > FogVertexEdge);
         material.Shader = program.Shader;
         program.SetSurface(new Vector3(e.R, e.G, e.B) * e.A, gloss, mat.Unlit);
-        program.SetFogPerPixel(gpu.LongestEdge * MaxScale(m) > FogVertexEdge);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(mat.Color);
         // A mirrored object (a negative scale) turns its faces inside out.
         bool mirrored = m.GetDeterminant() < 0f;
@@ -398,6 +411,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         DrawCalls++;
         Vertices += gpu.Mesh.VertexCount;
+    }
+
+    private LitFogShader Program(bool matte, bool fogPerPixel)
+    {
+        var v = (matte ? ShaderVariant.Matte : ShaderVariant.Full) | (fogPerPixel ? ShaderVariant.FogPerPixel : ShaderVariant.Full);
+        return variants[(int)v] ?? variants[(int)(v & ShaderVariant.Matte)] ?? shader;
     }
 
     private void DrawParticles(IReadOnlyList<ParticleEffect> effects, float alpha)
@@ -510,8 +529,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         // The material owns only our shader reference; the shader is unloaded on its own.
         material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         Raylib.UnloadMaterial(material);
-        shader.Dispose();
-        matte?.Dispose();
+        foreach (var program in variants)
+        {
+            program?.Dispose();
+        }
     }
 
     private readonly record struct DrawItem(GpuMesh Mesh, Engine.Material Material, Matrix4x4 Matrix, float Distance);
