@@ -17,6 +17,7 @@ public abstract class Behaviour : Component
     internal bool InStartQueue;
     internal bool Listed;
     internal int Order;
+    internal FrameCalls Calls;
     internal long CreationIndex;
 
     public bool Enabled

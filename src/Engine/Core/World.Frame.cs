@@ -4,6 +4,10 @@ public sealed partial class World
 {
     private readonly List<Behaviour> startBatch = new();
 
+    // Set whenever a behaviour is enabled: only then can one waiting in the start queue have become
+    // ready, so the frame's start passes skip the queue of pooled copies that sit inactive.
+    private bool startsPending;
+
     /// <summary>Raised once per physics step after the step's calls and contacts.</summary>
     public event Action? AfterFixedStep;
 
@@ -40,16 +44,17 @@ public sealed partial class World
 
         RunStarts();
         MergeAdded();
-        int n = behaviours.Count;
+        int n = updateCalls.Count;
         for (int i = 0; i < n; i++)
         {
-            var b = behaviours[i];
+            var b = updateCalls[i];
             if (b.Started && b.IsActiveAndEnabled)
                 b.Update();
         }
+        n = lateCalls.Count;
         for (int i = 0; i < n; i++)
         {
-            var b = behaviours[i];
+            var b = lateCalls[i];
             if (b.Started && b.IsActiveAndEnabled)
                 b.LateUpdate();
         }
@@ -81,10 +86,10 @@ public sealed partial class World
         t.TimeAsDouble = t.FixedTime;
         try
         {
-            int n = behaviours.Count;
+            int n = fixedCalls.Count;
             for (int i = 0; i < n; i++)
             {
-                var b = behaviours[i];
+                var b = fixedCalls[i];
                 if (b.Started && b.IsActiveAndEnabled)
                     b.FixedUpdate();
             }
@@ -113,8 +118,9 @@ public sealed partial class World
     /// <summary>First-frame calls, in execution order, until no new behaviour is waiting.</summary>
     private void RunStarts()
     {
-        while (startQueue.Count > 0)
+        while (startsPending && startQueue.Count > 0)
         {
+            startsPending = false;
             startBatch.Clear();
             int w = 0;
             for (int i = 0; i < startQueue.Count; i++)
@@ -164,19 +170,53 @@ public sealed partial class World
             if (b.Listed || b.IsGone)
                 continue;
             b.Listed = true;
-            int lo = 0, hi = behaviours.Count;
-            while (lo < hi)
-            {
-                int mid = (lo + hi) >> 1;
-                if (CompareOrder(behaviours[mid], b) <= 0)
-                    lo = mid + 1;
-                else
-                    hi = mid;
-            }
-            behaviours.Insert(lo, b);
+            InsertSorted(behaviours, b);
+            if ((b.Calls & FrameCalls.Fixed) != 0)
+                InsertSorted(fixedCalls, b);
+            if ((b.Calls & FrameCalls.Update) != 0)
+                InsertSorted(updateCalls, b);
+            if ((b.Calls & FrameCalls.Late) != 0)
+                InsertSorted(lateCalls, b);
         }
         added.Clear();
     }
+
+    private static void InsertSorted(List<Behaviour> list, Behaviour b)
+    {
+        int lo = 0, hi = list.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (CompareOrder(list[mid], b) <= 0)
+                lo = mid + 1;
+            else
+                hi = mid;
+        }
+        list.Insert(lo, b);
+    }
+
+    /// <summary>Which of the step and frame calls a behaviour type writes; the others are never called.</summary>
+    private static FrameCalls CallsOf(Type t)
+    {
+        lock (CallsCache)
+        {
+            if (!CallsCache.TryGetValue(t, out var calls))
+            {
+                calls = FrameCalls.None;
+                if (Overrides(t, nameof(Behaviour.FixedUpdate)))
+                    calls |= FrameCalls.Fixed;
+                if (Overrides(t, nameof(Behaviour.Update)))
+                    calls |= FrameCalls.Update;
+                if (Overrides(t, nameof(Behaviour.LateUpdate)))
+                    calls |= FrameCalls.Late;
+                CallsCache[t] = calls;
+            }
+            return calls;
+        }
+    }
+
+    private static bool Overrides(Type t, string method) =>
+        t.GetMethod(method, System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
 
     /// <summary>Tells every live behaviour that the window gained or lost focus.</summary>
     public void NotifyFocus(bool hasFocus)

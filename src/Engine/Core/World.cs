@@ -16,6 +16,10 @@ public sealed partial class World
     // Room for a drive's behaviours and the pooled copies that wake the first time they are placed, so
     // a traffic car woken mid-drive never grows the list.
     private readonly List<Behaviour> behaviours = new(512);
+    // The same order, holding only the behaviours whose type writes that call.
+    private readonly List<Behaviour> fixedCalls = new(256);
+    private readonly List<Behaviour> updateCalls = new(256);
+    private readonly List<Behaviour> lateCalls = new(64);
     private readonly List<Behaviour> added = new();
     private readonly List<Behaviour> startQueue = new();
     private readonly List<Behaviour> awakeBatch = new();
@@ -24,6 +28,7 @@ public sealed partial class World
     private readonly List<Transform> interpolated = new();
     private readonly Dictionary<string, Action<World>> scenes = new(StringComparer.Ordinal);
     private static readonly Dictionary<Type, int> OrderCache = new();
+    private static readonly Dictionary<Type, FrameCalls> CallsCache = new();
     private int batchDepth;
     private long behavioursMade;
     private int nextId;
@@ -229,6 +234,7 @@ public sealed partial class World
     internal void BehaviourAdded(Behaviour b)
     {
         b.Order = OrderOf(b.GetType());
+        b.Calls = CallsOf(b.GetType());
         b.CreationIndex = ++behavioursMade;
         if (!b.GameObject.ActiveInHierarchy)
             return;
@@ -253,6 +259,7 @@ public sealed partial class World
     private void CallEnable(Behaviour b)
     {
         b.EnabledCalled = true;
+        startsPending = true;
         if (!b.Started && !b.InStartQueue)
         {
             b.InStartQueue = true;
@@ -500,5 +507,19 @@ public sealed partial class World
                 behaviours[r].Listed = false;
         }
         behaviours.RemoveRange(w, behaviours.Count - w);
+        DropDestroyed(fixedCalls);
+        DropDestroyed(updateCalls);
+        DropDestroyed(lateCalls);
+    }
+
+    private static void DropDestroyed(List<Behaviour> list)
+    {
+        int w = 0;
+        for (int r = 0; r < list.Count; r++)
+        {
+            if (!list[r].IsDestroyed)
+                list[w++] = list[r];
+        }
+        list.RemoveRange(w, list.Count - w);
     }
 }
