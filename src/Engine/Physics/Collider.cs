@@ -94,4 +94,22 @@ public abstract class Collider : Component
 
     /// <summary>World-space box of this collider: centre, half extents along its axes, orientation.</summary>
     public abstract void GetWorldBox(out Vector3 center, out Vector3 halfExtents, out Quaternion rotation);
+
+    /// <summary>
+    /// Centre and half size of the world-axis-aligned box round this collider as it stands now. A
+    /// collider in play answers from the box the physics keeps, recomputed only after it moved.
+    /// </summary>
+    public void GetWorldBounds(out Vector3 center, out Vector3 extents)
+    {
+        if (PhysicsIndex >= 0 && IsLive)
+        {
+            if (PoseQueued || !HasBox)
+                PhysicsWorld.ComputeBox(this);
+            center = StepBox.Center;
+            extents = AabbExtent;
+            return;
+        }
+        GetWorldBox(out center, out var half, out var rotation);
+        extents = OrientedBox.From(center, half, rotation).AabbHalf;
+    }
 }

@@ -71,7 +71,7 @@ public sealed partial class PhysicsWorld
         poseCount = 0;
     }
 
-    private static void ComputeBox(Collider c)
+    internal static void ComputeBox(Collider c)
     {
         c.GetWorldBox(out var center, out var half, out var rotation);
         if (c.HasBox && rotation == c.BoxRotation && half == c.StepBox.Half)

@@ -36,7 +36,7 @@ internal static class TrafficSpacing
                 var go = cars[i];
                 if (go == car.GameObject || !go.ActiveInHierarchy)
                     continue;
-                var other = go.GetComponent<TrafficDrive>();
+                var other = pool.DriverAt(i);
                 if (other != null)
                     Keep(car, me, from, ref to, other.Body, other.speed, sideways);
             }

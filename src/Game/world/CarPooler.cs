@@ -34,6 +34,9 @@ public sealed class CarPooler : Behaviour, ITrafficSpawner
 
     private static readonly Quaternion Turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
 
+    // Each pooled car's driver, looked up once: the spacing checks ask for them many times a step.
+    private TrafficDrive?[] drivers = [];
+
     // The log line of every limit the pool allows, made at load, so a difficulty step formats nothing.
     private string[] limitLines = [];
 
@@ -59,6 +62,7 @@ public sealed class CarPooler : Behaviour, ITrafficSpawner
         {
             w.EndBatch();
         }
+        drivers = new TrafficDrive?[carsPooledObjects.Count];
         limitLines = new string[carsPooledObjects.Count + 1];
         for (int i = 0; i < limitLines.Length; i++)
             limitLines[i] = "car limit:" + i;
@@ -142,6 +146,18 @@ public sealed class CarPooler : Behaviour, ITrafficSpawner
         _ters = mode.TrafficOncoming(draw);
         x = mode.TrafficLane(draw);
         return true;
+    }
+
+    /// <summary>The driver of pooled car <paramref name="index"/>, or null when it has none.</summary>
+    public TrafficDrive? DriverAt(int index)
+    {
+        var car = carsPooledObjects[index];
+        if (index >= drivers.Length)
+            Array.Resize(ref drivers, carsPooledObjects.Count);
+        var d = drivers[index];
+        if (d == null || d.GameObject != car || d.IsDestroyed)
+            drivers[index] = d = car.GetComponent<TrafficDrive>();
+        return d;
     }
 
     /// <summary>One of the inactive cars, each with the same chance, or null when all are out.</summary>

@@ -25,7 +25,7 @@ public static class RoadSpace
                 var car = cars[i];
                 if (car == self || !car.ActiveInHierarchy)
                     continue;
-                var drive = car.GetComponent<TrafficDrive>();
+                var drive = pool.DriverAt(i);
                 if (drive == null)
                     continue;
                 var body = drive.Body;
