@@ -14,7 +14,13 @@ public sealed class Transform
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 worldMatrix = Matrix4x4.Identity;
     private Quaternion worldRotation = Quaternion.Identity;
+    private Matrix4x4 localMatrix = Matrix4x4.Identity;
     private bool dirty = true;
+
+    // Finer than dirty: most refreshes follow a move of an ancestor, which changes neither this
+    // object's own matrix nor its world rotation.
+    private bool localDirty = true;
+    private bool rotationDirty = true;
 
     // Colliders on this object, told when the world pose changes so their boxes are recomputed lazily.
     private List<Collider>? colliders;
@@ -40,19 +46,19 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; MarkDirty(); }
+        set { localPosition = value; localDirty = true; MarkDirty(false); }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set { localRotation = Quaternion.Normalize(value); localDirty = true; MarkDirty(true); }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; MarkDirty(); }
+        set { localScale = value; localDirty = true; MarkDirty(false); }
     }
 
     public Vector3 LocalEulerAngles
@@ -152,7 +158,8 @@ public sealed class Transform
         }
         PreviousLocalPosition = localPosition;
         PreviousLocalRotation = localRotation;
-        MarkDirty();
+        localDirty = true;
+        MarkDirty(true);
         GameObject.World.Physics.BodiesChanged();
         GameObject.OnParentChanged();
     }
@@ -202,7 +209,14 @@ public sealed class Transform
     internal Matrix4x4 RenderLocalMatrix(float alpha)
     {
         if (!Interpolate)
-            return LocalMatrix(localPosition, localRotation);
+        {
+            if (localDirty)
+            {
+                localMatrix = LocalMatrix(localPosition, localRotation);
+                localDirty = false;
+            }
+            return localMatrix;
+        }
         var p = Vector3.Lerp(PreviousLocalPosition, localPosition, alpha);
         var r = Quaternion.Slerp(PreviousLocalRotation, localRotation, alpha);
         return LocalMatrix(p, r);
@@ -244,33 +258,43 @@ public sealed class Transform
     {
         if (!dirty)
             return;
-        var local = LocalMatrix(localPosition, localRotation);
+        if (localDirty)
+        {
+            localMatrix = LocalMatrix(localPosition, localRotation);
+            localDirty = false;
+        }
         if (Parent == null)
         {
-            worldMatrix = local;
-            worldRotation = localRotation;
+            worldMatrix = localMatrix;
+            if (rotationDirty)
+                worldRotation = localRotation;
         }
         else
         {
-            worldMatrix = local * Parent.LocalToWorld;
-            worldRotation = Quaternion.Normalize(Parent.Rotation * localRotation);
+            worldMatrix = localMatrix * Parent.LocalToWorld;
+            if (rotationDirty)
+                worldRotation = Quaternion.Normalize(Parent.Rotation * localRotation);
         }
+        rotationDirty = false;
         dirty = false;
     }
 
-    private void MarkDirty()
+    private void MarkDirty(bool rotation)
     {
-        // A dirty transform's descendants are dirty too: cleaning one refreshes its ancestors first.
-        if (dirty)
+        // A dirty transform's descendants are dirty too, and so for a turned one: cleaning one
+        // refreshes its ancestors first.
+        if (dirty && (rotationDirty || !rotation))
             return;
+        bool wasClean = !dirty;
         dirty = true;
-        if (colliders != null)
+        rotationDirty |= rotation;
+        if (wasClean && colliders != null)
         {
             for (int i = 0; i < colliders.Count; i++)
                 colliders[i].PoseChanged();
         }
         for (int i = 0; i < children.Count; i++)
-            children[i].MarkDirty();
+            children[i].MarkDirty(rotation);
     }
 
     internal void AddCollider(Collider c) => (colliders ??= new List<Collider>(1)).Add(c);
