@@ -30,6 +30,7 @@ public static class FrameBench
         long vertices = 0;
         long drawAllocated = 0;
         int allocatingFrames = 0;
+        long imagesMade = painter.Ui.ImagesMade;
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         frame.ResetAllocations();
         // Processor time of all threads (the software rasterizer's too): steadier than wall time on a busy machine.
@@ -55,6 +56,7 @@ public static class FrameBench
             drawAllocated += painter.LastAllocatedBytes;
         }
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        imagesMade = painter.Ui.ImagesMade - imagesMade;
         process.Refresh();
         double sceneCpu = (process.TotalProcessorTime - cpuStart).TotalMilliseconds / frames;
         var emptyCpuStart = process.TotalProcessorTime;
@@ -77,6 +79,7 @@ public static class FrameBench
         Console.Out.WriteLine(string.Create(inv, $"bench: scene frame  median {Percentile(scene, 0.5):F2} ms, p99 {Percentile(scene, 0.99):F2} ms, mean {scene.Average():F2} ms; {drawCalls / (double)frames:F0} mesh draws and {vertices / (double)frames:F0} vertices per frame; {allocated / (double)frames:F0} bytes allocated per frame ({drawAllocated / (double)frames:F0} of them by drawing)"));
         Console.Out.WriteLine(string.Create(inv, $"bench: allocations in {allocatingFrames} of {frames} frames; bytes in all: input {frame.Allocations.Input}, world step {frame.Allocations.Step}, sound {frame.Allocations.Sound}, drawing {drawAllocated}"));
         Console.Out.WriteLine(string.Create(inv, $"bench: split (medians) 3D {Percentile(sceneDraw, 0.5):F2} ms, UI {Percentile(uiDraw, 0.5):F2} ms, present {Percentile(present, 0.5):F2} ms, world step {Percentile(steps, 0.5):F2} ms, sound {Percentile(sounds, 0.5):F2} ms; p99s 3D {Percentile(sceneDraw, 0.99):F2}, UI {Percentile(uiDraw, 0.99):F2}, present {Percentile(present, 0.99):F2}, world step {Percentile(steps, 0.99):F2}, sound {Percentile(sounds, 0.99):F2}"));
+        Console.Out.WriteLine(string.Create(inv, $"bench: label images made while timed {imagesMade}, holding {painter.Ui.ImageBytes / 1024.0:F0} KB"));
         Console.Out.WriteLine(string.Create(inv, $"bench: empty frame  median {Percentile(empty, 0.5):F2} ms, p99 {Percentile(empty, 0.99):F2} ms (clear + present only)"));
         Console.Out.WriteLine(string.Create(inv, $"bench: processor time per frame, all threads: scene {sceneCpu:F2} ms, empty {emptyCpu:F2} ms; load average {LoadAverage()}"));
         Console.Out.WriteLine("bench: " + MemoryLine.Text());

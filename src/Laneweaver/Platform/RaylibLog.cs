@@ -73,6 +73,20 @@ public static unsafe class RaylibLog
         Raylib.SetTraceLogCallback(&OnMessage);
     }
 
+    /// <summary>
+    /// Drops raylib's routine lines while <paramref name="on"/>, warnings and errors still come through:
+    /// label images load textures now and then mid-drive, and each line would be formatted and logged.
+    /// </summary>
+    public static void Hush(bool on)
+    {
+        bool installed;
+        lock (Gate)
+        {
+            installed = sink != null;
+        }
+        Raylib.SetTraceLogLevel(on ? TraceLogLevel.Warning : installed ? TraceLogLevel.All : TraceLogLevel.Info);
+    }
+
     /// <summary>Collects every message until disposed.</summary>
     public static Capture Begin()
     {

@@ -31,6 +31,8 @@ public sealed class FramePainter : IDisposable
     {
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         long t0 = Stopwatch.GetTimestamp();
+        Ui.Prepare(world);
+        long prepared = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         var sky = SceneRenderer.ToRl(world.Rendering.Settings.SkyHorizon);
         Scene.ParticleShare = Quality.ParticleShare;
@@ -47,6 +49,7 @@ public sealed class FramePainter : IDisposable
         }
         long t1 = Stopwatch.GetTimestamp();
         Ui.Draw(world, Scene);
+        long tDbg = Stopwatch.GetTimestamp();
         if (capturePath != null)
         {
             Screenshot.SaveFrame(capturePath);
@@ -55,8 +58,8 @@ public sealed class FramePainter : IDisposable
         long t2 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         long t3 = Stopwatch.GetTimestamp();
-        LastSceneMs = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
-        LastUiMs = Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
+        LastSceneMs = Stopwatch.GetElapsedTime(prepared, t1).TotalMilliseconds;
+        LastUiMs = Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds + Stopwatch.GetElapsedTime(t0, prepared).TotalMilliseconds;
         LastPresentMs = Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds;
         LastAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
     }

@@ -9,8 +9,9 @@ using UiImage = Laneweaver.Engine.Image;
 namespace Laneweaver.App.Render;
 
 /// <summary>
-/// Draws the engine's UI after the 3D scene: it runs the same layout the hit tests use and walks
-/// the draw list in order, then the world texts. Needs an open window.
+/// Draws the engine's UI after the 3D scene: <see cref="Prepare"/> runs the same layout the hit tests use
+/// and makes the images of settled outlined labels, then <see cref="Draw"/> walks the draw list in order,
+/// after the world texts. Needs an open window.
 /// </summary>
 public sealed class UiRenderer : IDisposable
 {
@@ -18,6 +19,8 @@ public sealed class UiRenderer : IDisposable
     public const int AtlasPixels = 96;
 
     private readonly UiShapeShader shapes;
+    private readonly LabelCanvas canvas = new();
+    private readonly Stack<LabelImage> spareImages = new(SpareImages);
     private readonly Dictionary<Label, TextSlot> labels = new();
     private readonly Dictionary<WorldText, TextSlot> worldTexts = new();
     private readonly Vector2[] star = new Vector2[10];
@@ -25,6 +28,11 @@ public sealed class UiRenderer : IDisposable
     private readonly Utf8Label measure = new();
     private readonly List<WorldText> deadTexts = new();
     private long frames;
+
+    // About five seconds at the usual frame rates.
+    private const long UnusedImageFrames = 300;
+    private const int SpareImages = 16;
+    private const long SpareBytes = 4L << 20;
 
     public UiRenderer(UiFonts fonts, Action<string>? log = null)
     {
@@ -34,11 +42,72 @@ public sealed class UiRenderer : IDisposable
 
     public UiFonts Fonts { get; }
 
+    /// <summary>Outlined-label images made so far; a steady screen makes none.</summary>
+    public long ImagesMade { get; private set; }
+
+    /// <summary>Labels drawn from their images so far.</summary>
+    public long ImagesDrawn { get; private set; }
+
+    /// <summary>Texture bytes the label images hold now.</summary>
+    public long ImageBytes
+    {
+        get
+        {
+            long sum = 0;
+            foreach (var slot in labels.Values)
+            {
+                sum += slot.Image?.Bytes ?? 0;
+            }
+            return sum;
+        }
+    }
+
     /// <summary>Forgets cached texts; call when a scene is loaded so old labels are not kept.</summary>
     public void Forget()
     {
+        foreach (var slot in labels.Values)
+        {
+            if (slot.Image != null)
+            {
+                Recycle(slot.Image);
+            }
+        }
         labels.Clear();
         worldTexts.Clear();
+    }
+
+    /// <summary>
+    /// Lays the UI out as it will be drawn (animations have moved it since the hit tests' layout) and
+    /// makes the label images this frame needs. Call before the frame's drawing begins: a label image
+    /// switches the render target, and a switch in the middle of the frame would cost a flush.
+    /// </summary>
+    public void Prepare(World world)
+    {
+        if (++frames % 600 == 0)
+        {
+            Prune();
+        }
+        var ui = world.Ui;
+        ui.Layout();
+        if (!shapes.IsUsable)
+        {
+            return;
+        }
+        var list = ui.DrawList;
+        try
+        {
+            for (int i = 0; i < list.Count; i++)
+            {
+                if (list[i] is Label { HasOutline: true } label && label.IsVisible && label.Alpha > 0f)
+                {
+                    PrepareImage(label);
+                }
+            }
+        }
+        finally
+        {
+            shapes.End();
+        }
     }
 
     public void Draw(World world, SceneRenderer scene)
@@ -56,13 +125,8 @@ public sealed class UiRenderer : IDisposable
 
     private void DrawAll(World world, SceneRenderer scene)
     {
-        if (++frames % 600 == 0)
-        {
-            Prune();
-        }
         DrawWorldTexts(world.Rendering.Texts, scene, world.Time.InterpolationAlpha);
         var ui = world.Ui;
-        ui.Layout();
         var nav = ui.Navigation;
         var focus = nav.FocusVisible ? nav.Focused : null;
         var hover = ui.HoveredHandler as Button;
@@ -120,9 +184,22 @@ public sealed class UiRenderer : IDisposable
                 deadTexts.Add(t);
             }
         }
+        foreach (var slot in labels.Values)
+        {
+            // An image not drawn for a while belongs to a screen that is closed: its memory is better free.
+            if (slot.Image is { } image && image.LastUsed < frames - UnusedImageFrames)
+            {
+                image.Dispose();
+                Recycle(image);
+                slot.Image = null;
+            }
+        }
         foreach (var l in deadLabels)
         {
-            labels.Remove(l);
+            if (labels.Remove(l, out var slot) && slot.Image != null)
+            {
+                Recycle(slot.Image);
+            }
         }
         foreach (var t in deadTexts)
         {
@@ -130,6 +207,10 @@ public sealed class UiRenderer : IDisposable
         }
         deadLabels.Clear();
         deadTexts.Clear();
+        if (canvas.IsHeld && canvas.LastUsed < frames - UnusedImageFrames)
+        {
+            canvas.Release();
+        }
     }
 
     private void DrawWorldTexts(IReadOnlyList<WorldText> texts, SceneRenderer scene, float alpha)
@@ -156,41 +237,94 @@ public sealed class UiRenderer : IDisposable
             var m = slot.Label.Measure(font, size, 0f);
             var pos = at - (m * 0.5f);
             float outline = MathF.Max(1f, size * 0.06f);
-            if (t.OutlineColor.A > 0f)
-            {
-                DrawOutline(slot.Label, font, pos, size, outline, SceneRenderer.ToRl(t.OutlineColor));
-            }
-            slot.Label.Draw(font, pos, size, 0f, SceneRenderer.ToRl(t.Color));
+            OutlinedText.Draw(slot.Label, font, pos, size, outline, SceneRenderer.ToRl(t.OutlineColor), SceneRenderer.ToRl(t.Color));
         }
     }
 
-    private void DrawLabel(Label label)
+    /// <summary>Counts the frames an outlined label holds still, and makes its image once it has.</summary>
+    private void PrepareImage(Label label)
     {
-        if (label.Text.Length == 0)
+        var slot = Settle(label, out var font, out float size);
+        if (slot == null)
         {
             return;
+        }
+        var look = LabelLook.Of(label, slot.Label.Version);
+        slot.Watch.Observe(look, size, frames);
+        if (!slot.Watch.Settled(frames) || slot.Image?.Fits(look, size) == true)
+        {
+            return;
+        }
+        if (!shapes.IsActive)
+        {
+            shapes.Begin();
+        }
+        ImagesMade++;
+        slot.Image ??= spareImages.Count > 0 ? spareImages.Pop() : new LabelImage();
+        if (!slot.Image.Make(canvas, frames, look, slot.Watch.ImageSize, slot.Label, font, size, label.ScreenOutlineWidth,
+            SceneRenderer.ToRl(label.OutlineColor), SceneRenderer.ToRl(label.Color)))
+        {
+            slot.Watch.Restart(frames);
+        }
+    }
+
+    /// <summary>Keeps a gone label's image, texture and all, for a label to come; a few, so memory stays small.</summary>
+    private void Recycle(LabelImage image)
+    {
+        image.Forget();
+        long kept = 0;
+        foreach (var spare in spareImages)
+        {
+            kept += spare.Bytes;
+        }
+        if (kept + image.Bytes > SpareBytes)
+        {
+            image.Dispose();
+        }
+        if (spareImages.Count < SpareImages)
+        {
+            spareImages.Push(image);
+        }
+        else
+        {
+            image.Dispose();
+        }
+    }
+
+    /// <summary>The label's slot with its text (wrapped if need be) up to date, and the size to draw it at; null if nothing shows.</summary>
+    private TextSlot? Settle(Label label, out Font font, out float size)
+    {
+        font = label.Bold ? Fonts.Bold : Fonts.Regular;
+        size = label.ScreenFontSize;
+        if (label.Text.Length == 0 || size < 1f || !float.IsFinite(size))
+        {
+            return null;
         }
         if (!labels.TryGetValue(label, out var slot))
         {
             slot = new TextSlot();
             labels[label] = slot;
         }
-        float size = label.ScreenFontSize;
-        if (size < 1f || !float.IsFinite(size))
-        {
-            return;
-        }
-        var font = label.Bold ? Fonts.Bold : Fonts.Regular;
-        var r = label.ScreenRect;
         if (label.WordWrap)
         {
-            size = Wrap(slot, label, font, size, r);
+            size = Wrap(slot, label, font, size, label.ScreenRect);
         }
         else if (slot.Version != label.Version || slot.Label.Text.Length == 0)
         {
             slot.Label.Text = label.Text;
             slot.Version = label.Version;
         }
+        return slot;
+    }
+
+    private void DrawLabel(Label label)
+    {
+        var slot = Settle(label, out var font, out float size);
+        if (slot == null)
+        {
+            return;
+        }
+        var r = label.ScreenRect;
         Raylib.SetTextLineSpacing((int)MathF.Round(size * 1.15f));
         var m = slot.Label.Measure(font, size, 0f);
         float x = label.AlignX switch
@@ -207,11 +341,18 @@ public sealed class UiRenderer : IDisposable
         };
         // Whole pixels keep glyph edges crisp.
         var pos = new Vector2(MathF.Round(x), MathF.Round(y));
-        if (label.HasOutline)
+        if (!label.HasOutline)
         {
-            DrawOutline(slot.Label, font, pos, size, label.ScreenOutlineWidth, SceneRenderer.ToRl(label.DrawOutlineColor));
+            slot.Label.Draw(font, pos, size, 0f, SceneRenderer.ToRl(label.DrawColor));
+            return;
         }
-        slot.Label.Draw(font, pos, size, 0f, SceneRenderer.ToRl(label.DrawColor));
+        if (slot.Image is { } image && image.Fits(LabelLook.Of(label, slot.Label.Version), size))
+        {
+            ImagesDrawn++;
+            image.Draw(pos, size, label.Alpha, frames);
+            return;
+        }
+        OutlinedText.Draw(slot.Label, font, pos, size, label.ScreenOutlineWidth, SceneRenderer.ToRl(label.DrawOutlineColor), SceneRenderer.ToRl(label.DrawColor));
     }
 
     /// <summary>
@@ -261,21 +402,6 @@ public sealed class UiRenderer : IDisposable
         slot.WrapKey = key;
         slot.WrapSize = fit;
         return fit;
-    }
-
-    private static void DrawOutline(Utf8Label text, Font font, Vector2 pos, float size, float width, RlColor color)
-    {
-        // Eight copies around the text; two rings for wide outlines so no gaps show.
-        int rings = width > 3f ? 2 : 1;
-        for (int ring = 1; ring <= rings; ring++)
-        {
-            float d = width * ring / rings;
-            for (int k = 0; k < 8; k++)
-            {
-                float a = k * (MathF.PI / 4f);
-                text.Draw(font, pos + new Vector2(MathF.Cos(a) * d, MathF.Sin(a) * d), size, 0f, color);
-            }
-        }
     }
 
     private static readonly Color FocusHalo = new(1f, 0.86f, 0.3f, 1f);
@@ -572,7 +698,17 @@ public sealed class UiRenderer : IDisposable
 
     private static RlColor Darken(RlColor c) => new((byte)(c.R / 3), (byte)(c.G / 3), (byte)(c.B / 3), c.A);
 
-    public void Dispose() => shapes.Dispose();
+    public void Dispose()
+    {
+        Forget();
+        foreach (var spare in spareImages)
+        {
+            spare.Dispose();
+        }
+        spareImages.Clear();
+        canvas.Dispose();
+        shapes.Dispose();
+    }
 
     private sealed class TextSlot
     {
@@ -580,5 +716,9 @@ public sealed class UiRenderer : IDisposable
         public int Version { get; set; } = -1;
         public (int Version, float Size, float Width, float Height) WrapKey { get; set; } = (-1, 0f, 0f, 0f);
         public float WrapSize { get; set; }
+        public LabelImage? Image { get; set; }
+
+        // A field: the watch is a struct that changes in place every frame.
+        public LabelWatch Watch;
     }
 }

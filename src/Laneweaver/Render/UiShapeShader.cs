@@ -32,6 +32,8 @@ public sealed unsafe class UiShapeShader : IDisposable
         }
         """;
 
+    // Colour leaves premultiplied, and the pass blends as premultiplied: the same pixels as plain alpha
+    // blending, and it lets a cached label (already premultiplied, normal -x) be drawn as it is.
     private const string Fragment330 = """
         #version 330
         in vec2 fragTexCoord;
@@ -42,14 +44,26 @@ public sealed unsafe class UiShapeShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            // rlgl normalizes normals, so shapes come in units of their own size: one pixel is fwidth(uv.x) of them.
-            float unit = 1.0 / max(length(vec2(dFdx(fragTexCoord.x), dFdy(fragTexCoord.x))), 1e-6);
             if (fragShape.x <= 0.0)
             {
                 // raylib's textured quads (text) set the normal to +z; plain shapes drawn after Solid() carry -z.
-                finalColor = fragShape.z < -0.5 ? fragColor : texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+                if (fragShape.z < -0.5)
+                {
+                    finalColor = vec4(fragColor.rgb * fragColor.a, fragColor.a);
+                }
+                else if (fragShape.z > 0.5)
+                {
+                    vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+                    finalColor = vec4(c.rgb * c.a, c.a);
+                }
+                else
+                {
+                    finalColor = texture(texture0, fragTexCoord) * fragColor;
+                }
                 return;
             }
+            // rlgl normalizes normals, so shapes come in units of their own size: one pixel is fwidth(uv.x) of them.
+            float unit = 1.0 / max(length(vec2(dFdx(fragTexCoord.x), dFdy(fragTexCoord.x))), 1e-6);
             vec2 p = fragTexCoord * unit;
             vec3 shape = fragShape * unit;
             float d;
@@ -63,7 +77,8 @@ public sealed unsafe class UiShapeShader : IDisposable
                 vec2 q = abs(p) - shape.xy + vec2(shape.z);
                 d = length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - shape.z;
             }
-            finalColor = vec4(fragColor.rgb, fragColor.a * clamp(0.5 - d, 0.0, 1.0));
+            float a = fragColor.a * clamp(0.5 - d, 0.0, 1.0);
+            finalColor = vec4(fragColor.rgb * a, a);
         }
         """;
 
@@ -83,12 +98,16 @@ public sealed unsafe class UiShapeShader : IDisposable
 
     public bool IsUsable { get; }
 
+    /// <summary>True between <see cref="Begin"/> and <see cref="End"/> when the shader is in use.</summary>
+    public bool IsActive => active;
+
     /// <summary>Starts the UI pass: everything drawn until <see cref="End"/> goes through this shader.</summary>
     public void Begin()
     {
         if (IsUsable)
         {
             Raylib.BeginShaderMode(shader);
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
             active = true;
             Solid();
         }
@@ -98,6 +117,7 @@ public sealed unsafe class UiShapeShader : IDisposable
     {
         if (active)
         {
+            Raylib.EndBlendMode();
             Raylib.EndShaderMode();
             active = false;
             Rlgl.Normal3f(0f, 0f, 1f);
