@@ -42,6 +42,9 @@ public sealed class GameObject
 
     public bool IsDestroyed { get; internal set; }
 
+    // Set once a UI rect joins: its scale and place in the tree then matter to the UI layout.
+    internal bool HasUiRect;
+
     /// <summary>Kept through scene loads.</summary>
     public bool Persistent { get; internal set; }
 

@@ -58,7 +58,14 @@ public sealed class Transform
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; localDirty = true; MarkDirty(false); }
+        set
+        {
+            localScale = value;
+            localDirty = true;
+            MarkDirty(false);
+            if (GameObject.HasUiRect)
+                GameObject.World.UiLayoutChanged();
+        }
     }
 
     public Vector3 LocalEulerAngles
@@ -161,6 +168,7 @@ public sealed class Transform
         localDirty = true;
         MarkDirty(true);
         GameObject.World.Physics.BodiesChanged();
+        GameObject.World.UiLayoutChanged();
         GameObject.OnParentChanged();
     }
 

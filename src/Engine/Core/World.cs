@@ -414,6 +414,8 @@ public sealed partial class World
             return;
         MarkDestroyed(obj);
         destroyQueue.Add(obj);
+        // The layout skips destroyed objects from now on, before they leave at the frame's end.
+        UiLayoutChanged();
     }
 
     public void Destroy(Component c)
@@ -423,6 +425,8 @@ public sealed partial class World
         c.IsDestroyed = true;
         if (c is Rigidbody)
             Physics.BodiesChanged();
+        else if (c is UiRect or UiWidget or Canvas)
+            UiLayoutChanged();
         componentDestroyQueue.Add(c);
     }
 

@@ -26,14 +26,72 @@ public sealed class Canvas : Component
 {
     internal long CreationIndex;
 
-    public float ReferenceWidth { get; set; } = 1920f;
-    public float ReferenceHeight { get; set; } = 1080f;
-    public CanvasScaling Scaling { get; set; } = CanvasScaling.MatchWidthOrHeight;
+    private float referenceWidth = 1920f;
+    private float referenceHeight = 1080f;
+    private CanvasScaling scaling = CanvasScaling.MatchWidthOrHeight;
+    private float match = 0.5f;
+    private int sortOrder;
+
+    public float ReferenceWidth
+    {
+        get => referenceWidth;
+        set
+        {
+            if (referenceWidth == value)
+                return;
+            referenceWidth = value;
+            Changed();
+        }
+    }
+
+    public float ReferenceHeight
+    {
+        get => referenceHeight;
+        set
+        {
+            if (referenceHeight == value)
+                return;
+            referenceHeight = value;
+            Changed();
+        }
+    }
+
+    public CanvasScaling Scaling
+    {
+        get => scaling;
+        set
+        {
+            if (scaling == value)
+                return;
+            scaling = value;
+            Changed();
+        }
+    }
 
     /// <summary>0 follows the width, 1 the height; used by <see cref="CanvasScaling.MatchWidthOrHeight"/>.</summary>
-    public float Match { get; set; } = 0.5f;
+    public float Match
+    {
+        get => match;
+        set
+        {
+            if (match == value)
+                return;
+            match = value;
+            Changed();
+        }
+    }
 
-    public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => sortOrder;
+        set
+        {
+            if (sortOrder == value)
+                return;
+            sortOrder = value;
+            Changed();
+        }
+    }
 
     /// <summary>Its controls take the keyboard and gamepad focus (menus; not the drive, whose keys steer).</summary>
     public bool Navigable { get; set; }
@@ -69,4 +127,6 @@ public sealed class Canvas : Component
     }
 
     internal override void Detached() => GameObject.World.Ui.RemoveCanvas(this);
+
+    private void Changed() => GameObject?.World.Ui.LayoutChanged();
 }

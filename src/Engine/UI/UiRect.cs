@@ -11,24 +11,115 @@ namespace Laneweaver.Engine;
 /// </summary>
 public sealed class UiRect : Component
 {
-    public Vector2 AnchorMin { get; set; } = Anchors.Center;
-    public Vector2 AnchorMax { get; set; } = Anchors.Center;
-    public Vector2 Pivot { get; set; } = Anchors.Center;
+    private Vector2 anchorMin = Anchors.Center;
+    private Vector2 anchorMax = Anchors.Center;
+    private Vector2 pivot = Anchors.Center;
+    private Vector2 anchoredPosition;
+    private Vector2 sizeDelta = new(100f, 100f);
+    private Vector2 offset;
+    private float alpha = 1f;
+    private bool blocksRaycasts = true;
+
+    public Vector2 AnchorMin
+    {
+        get => anchorMin;
+        set
+        {
+            if (anchorMin == value)
+                return;
+            anchorMin = value;
+            Changed();
+        }
+    }
+
+    public Vector2 AnchorMax
+    {
+        get => anchorMax;
+        set
+        {
+            if (anchorMax == value)
+                return;
+            anchorMax = value;
+            Changed();
+        }
+    }
+
+    public Vector2 Pivot
+    {
+        get => pivot;
+        set
+        {
+            if (pivot == value)
+                return;
+            pivot = value;
+            Changed();
+        }
+    }
 
     /// <summary>Pivot position relative to the anchor point (the anchors' span at the pivot fraction).</summary>
-    public Vector2 AnchoredPosition { get; set; }
+    public Vector2 AnchoredPosition
+    {
+        get => anchoredPosition;
+        set
+        {
+            if (anchoredPosition == value)
+                return;
+            anchoredPosition = value;
+            Changed();
+        }
+    }
 
     /// <summary>Size added to the anchors' span; with equal anchors it is the size.</summary>
-    public Vector2 SizeDelta { get; set; } = new(100f, 100f);
+    public Vector2 SizeDelta
+    {
+        get => sizeDelta;
+        set
+        {
+            if (sizeDelta == value)
+                return;
+            sizeDelta = value;
+            Changed();
+        }
+    }
 
     /// <summary>Extra displacement in reference pixels owned by animation (slides, shakes).</summary>
-    public Vector2 Offset { get; set; }
+    public Vector2 Offset
+    {
+        get => offset;
+        set
+        {
+            if (offset == value)
+                return;
+            offset = value;
+            Changed();
+        }
+    }
 
     /// <summary>Opacity of this object and everything under it, 0..1.</summary>
-    public float Alpha { get; set; } = 1f;
+    public float Alpha
+    {
+        get => alpha;
+        set
+        {
+            if (alpha == value)
+                return;
+            alpha = value;
+            Changed();
+        }
+    }
 
     /// <summary>When false nothing in this subtree takes the pointer (it is still drawn).</summary>
-    public bool BlocksRaycasts { get; set; } = true;
+    public bool BlocksRaycasts
+    {
+        get => blocksRaycasts;
+        set
+        {
+            if (blocksRaycasts == value)
+                return;
+            blocksRaycasts = value;
+            Changed();
+        }
+    }
 
     // ---- results of the last layout ----
 
@@ -55,7 +146,16 @@ public sealed class UiRect : Component
         var first = GameObject.GetComponent<UiRect>();
         if (first != null && !ReferenceEquals(first, this))
             throw new InvalidOperationException($"'{GameObject.Name}' already has a UiRect; use UiRect.Of or GetComponent.");
+        GameObject.HasUiRect = true;
+        Changed();
     }
+
+    internal override void Detached() => Changed();
+
+    internal override void ActiveChanged(bool active) => Changed();
+
+    // Every UI object has a rect, so its rect tells the layout about the object too.
+    private void Changed() => GameObject?.World.Ui.LayoutChanged();
 
     /// <summary>A fixed-size rectangle at one anchor point.</summary>
     public UiRect Place(Vector2 anchor, Vector2 position, Vector2 size) => Place(anchor, anchor, position, size);

@@ -15,8 +15,15 @@ public sealed class UiSystem
     private readonly List<Canvas> sorted = new();
     // Sized for a full display, so showing the controls mid-drive does not grow it.
     private readonly List<UiWidget> drawList = new(256);
+    // Buttons of the last layout, in drawing order: their tints follow their state every frame.
+    private readonly List<Button> buttons = new(64);
     private long canvasesMade;
     private long layoutCount;
+
+    // Anything a layout reads marks it stale; until then a layout keeps its last results.
+    private bool layoutStale = true;
+    private int laidOutWidth;
+    private int laidOutHeight;
 
     private UiWidget? hovered;
     private UiWidget? captured;
@@ -56,22 +63,39 @@ public sealed class UiSystem
     {
         c.CreationIndex = ++canvasesMade;
         canvases.Add(c);
+        layoutStale = true;
     }
 
     internal void RemoveCanvas(Canvas c)
     {
         canvases.Remove(c);
         sorted.Remove(c);
+        layoutStale = true;
     }
 
-    /// <summary>Recomputes every rectangle and the draw list from the current objects and window size.</summary>
+    /// <summary>Something the layout reads has changed: the next layout is done afresh.</summary>
+    internal void LayoutChanged() => layoutStale = true;
+
+    /// <summary>
+    /// Brings every rectangle and the draw list up to date with the current objects and window size.
+    /// When nothing they depend on changed since the last layout, they are kept as they are.
+    /// </summary>
     public void Layout()
     {
-        layoutCount++;
         int w = Math.Max(1, world.Input.ScreenWidth);
         int h = Math.Max(1, world.Input.ScreenHeight);
+        if (!layoutStale && w == laidOutWidth && h == laidOutHeight)
+        {
+            ApplyTints();
+            return;
+        }
+        layoutStale = false;
+        laidOutWidth = w;
+        laidOutHeight = h;
+        layoutCount++;
         SortCanvases();
         drawList.Clear();
+        buttons.Clear();
         for (int i = 0; i < sorted.Count; i++)
         {
             var c = sorted[i];
@@ -241,9 +265,18 @@ public sealed class UiSystem
             if (comps[i] is not UiWidget w || !w.Enabled || w.IsDestroyed)
                 continue;
             if (w is Button b)
+            {
                 b.ApplyTint();
+                buttons.Add(b);
+            }
             drawList.Add(w);
         }
+    }
+
+    private void ApplyTints()
+    {
+        for (int i = 0; i < buttons.Count; i++)
+            buttons[i].ApplyTint();
     }
 
     private void SortCanvases()

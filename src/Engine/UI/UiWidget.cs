@@ -24,7 +24,10 @@ public abstract class UiWidget : Component
             if (enabled == value)
                 return;
             enabled = value;
-            if (!value && GameObject != null)
+            if (GameObject == null)
+                return;
+            GameObject.World.Ui.LayoutChanged();
+            if (!value)
                 GameObject.World.Ui.CancelPointer(this);
         }
     }
@@ -63,9 +66,14 @@ public abstract class UiWidget : Component
     internal override void Attached()
     {
         Rect = GameObject.GetComponent<UiRect>() ?? GameObject.AddComponent<UiRect>();
+        GameObject.World.Ui.LayoutChanged();
     }
 
-    internal override void Detached() => GameObject.World.Ui.CancelPointer(this);
+    internal override void Detached()
+    {
+        GameObject.World.Ui.LayoutChanged();
+        GameObject.World.Ui.CancelPointer(this);
+    }
 
     internal override void ActiveChanged(bool active)
     {

@@ -9,5 +9,8 @@ public sealed partial class World
 
     partial void UiHover() => ui?.HoverPass();
 
+    /// <summary>Tells the UI layout, if there is one yet, that the tree may have changed.</summary>
+    internal void UiLayoutChanged() => ui?.LayoutChanged();
+
     partial void UiInput() => ui?.ProcessInput();
 }
