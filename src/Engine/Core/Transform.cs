@@ -16,6 +16,7 @@ public sealed class Transform
     private Quaternion worldRotation = Quaternion.Identity;
     private Matrix4x4 localMatrix = Matrix4x4.Identity;
     private bool dirty = true;
+    private bool interpolate;
 
     // Finer than dirty: most refreshes follow a move of an ancestor, which changes neither this
     // object's own matrix nor its world rotation.
@@ -41,7 +42,17 @@ public sealed class Transform
     public Transform GetChild(int index) => children[index];
 
     /// <summary>Set on objects that physics steps move, so the renderer blends between steps.</summary>
-    public bool Interpolate { get; set; }
+    public bool Interpolate
+    {
+        get => interpolate;
+        set
+        {
+            if (interpolate == value)
+                return;
+            interpolate = value;
+            GameObject.World.InterpolationChanged(this, value);
+        }
+    }
 
     public Vector3 LocalPosition
     {

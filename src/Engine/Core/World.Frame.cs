@@ -107,12 +107,17 @@ public sealed partial class World
 
     private void CaptureInterpolated()
     {
-        for (int i = 0; i < objects.Count; i++)
-        {
-            var tr = objects[i].Transform;
-            if (tr.Interpolate)
-                tr.CapturePrevious();
-        }
+        for (int i = 0; i < interpolated.Count; i++)
+            interpolated[i].CapturePrevious();
+    }
+
+    /// <summary>Keeps the list of transforms that remember their pose before each physics step.</summary>
+    internal void InterpolationChanged(Transform t, bool on)
+    {
+        if (on)
+            interpolated.Add(t);
+        else
+            interpolated.Remove(t);
     }
 
     /// <summary>First-frame calls, in execution order, until no new behaviour is waiting.</summary>

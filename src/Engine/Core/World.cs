@@ -25,7 +25,7 @@ public sealed partial class World
     private readonly List<Behaviour> awakeBatch = new();
     private readonly List<GameObject> destroyQueue = new();
     private readonly List<Component> componentDestroyQueue = new();
-    private readonly List<Transform> interpolated = new();
+    private readonly List<Transform> interpolated = new(64);
     private readonly Dictionary<string, Action<World>> scenes = new(StringComparer.Ordinal);
     private static readonly Dictionary<Type, int> OrderCache = new();
     private static readonly Dictionary<Type, FrameCalls> CallsCache = new();
@@ -498,6 +498,13 @@ public sealed partial class World
         }
         objects.RemoveRange(w, objects.Count - w);
         objectsDirty = false;
+        w = 0;
+        for (int r = 0; r < interpolated.Count; r++)
+        {
+            if (!interpolated[r].GameObject.IsDestroyed)
+                interpolated[w++] = interpolated[r];
+        }
+        interpolated.RemoveRange(w, interpolated.Count - w);
     }
 
     private void CompactBehaviours()

@@ -23,9 +23,9 @@ public sealed partial class PhysicsWorld
     }
 
     // Every registered collider, kept sorted by the low Z of its bounds; nearly sorted from step to step.
-    private readonly List<Collider> sweep = new(256);
-    private readonly List<Collider> openBodies = new(64);
-    private readonly List<Collider> openStatics = new(256);
+    private readonly ColliderList sweep = new(256);
+    private readonly ColliderList openBodies = new(64);
+    private readonly ColliderList openStatics = new(256);
     private readonly Dictionary<long, ContactPair> pairsByKey = new(512);
     private readonly List<ContactPair> pairs = new(512);
     // Made up front, so the first drives' growing overlap count allocates nothing mid-frame.
@@ -70,7 +70,7 @@ public sealed partial class PhysicsWorld
                 if (sweep[r].PhysicsIndex >= 0)
                     sweep[w++] = sweep[r];
             }
-            sweep.RemoveRange(w, sweep.Count - w);
+            sweep.Truncate(w);
             sweepHasRemoved = false;
         }
         // Boxes are current for every collider that moved; the rest kept theirs.
@@ -133,7 +133,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void TestOpen(List<Collider> open, Collider c, float minZ)
+    private void TestOpen(ColliderList open, Collider c, float minZ)
     {
         int k = 0;
         while (k < open.Count)
@@ -142,9 +142,7 @@ public sealed partial class PhysicsWorld
             if (o.AabbMax.Z < minZ)
             {
                 // Closed: every later collider starts further along Z.
-                int last = open.Count - 1;
-                open[k] = open[last];
-                open.RemoveAt(last);
+                open.RemoveAtSwap(k);
                 continue;
             }
             k++;

@@ -17,19 +17,19 @@ public sealed partial class PhysicsWorld
     private const float CellReach = 1e8f;
 
     // Solid colliders and triggers apart: the rays of the game never look at triggers.
-    private readonly List<Collider>[] solidCells = MakeCells();
-    private readonly List<Collider>[] triggerCells = MakeCells();
-    private readonly List<Collider> wide = new(16);
+    private readonly ColliderList[] solidCells = MakeCells();
+    private readonly ColliderList[] triggerCells = MakeCells();
+    private readonly ColliderList wide = new(16);
     // An array of structs rather than a list of colliders: storing into it needs no element type check.
     private QueuedPose[] poseQueue = new QueuedPose[256];
     private int poseCount;
     private int rayStamp;
 
-    private static List<Collider>[] MakeCells()
+    private static ColliderList[] MakeCells()
     {
-        var all = new List<Collider>[CellCount];
+        var all = new ColliderList[CellCount];
         for (int i = 0; i < all.Length; i++)
-            all[i] = new List<Collider>(32);
+            all[i] = new ColliderList(32);
         return all;
     }
 
@@ -154,15 +154,13 @@ public sealed partial class PhysicsWorld
         c.CellHi = -1;
     }
 
-    private static void RemoveFrom(List<Collider> list, Collider c)
+    private static void RemoveFrom(ColliderList list, Collider c)
     {
         for (int i = 0; i < list.Count; i++)
         {
             if (ReferenceEquals(list[i], c))
             {
-                int last = list.Count - 1;
-                list[i] = list[last];
-                list.RemoveAt(last);
+                list.RemoveAtSwap(i);
                 return;
             }
         }
@@ -220,7 +218,7 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    private static void TestCells(ref RayQuery ray, List<Collider>[] cells, int lo, int hi, int stamp)
+    private static void TestCells(ref RayQuery ray, ColliderList[] cells, int lo, int hi, int stamp)
     {
         for (int k = lo; k <= hi; k++)
         {
