@@ -11,15 +11,10 @@ public static class Loudness
 
     public static float Integrated(ReadOnlySpan<float> samples, int sampleRate)
     {
-        var power = WeightedPower(samples, sampleRate);
-        int block = Math.Min(power.Length, (int)(0.4f * sampleRate));
+        int block = Math.Min(samples.Length, (int)(0.4f * sampleRate));
         if (block == 0)
             return Silent;
-        int hop = Math.Max(1, block / 4);
-        var blocks = new List<double>();
-        var sum = Prefix(power);
-        for (int s = 0; s + block <= power.Length; s += hop)
-            blocks.Add((sum[s + block] - sum[s]) / block);
+        var blocks = WindowMeans(samples, sampleRate, block, Math.Max(1, block / 4));
         double abs = FromLufs(-70f);
         double mean = Mean(blocks, abs);
         if (mean <= 0)
@@ -31,16 +26,43 @@ public static class Loudness
     /// <summary>The loudest 3 s (or whole clip) window.</summary>
     public static float MaxShortTerm(ReadOnlySpan<float> samples, int sampleRate)
     {
-        var power = WeightedPower(samples, sampleRate);
-        int window = Math.Min(power.Length, 3 * sampleRate);
+        int window = Math.Min(samples.Length, 3 * sampleRate);
         if (window == 0)
             return Silent;
-        var sum = Prefix(power);
-        int hop = Math.Max(1, sampleRate / 10);
         double best = 0;
-        for (int s = 0; s + window <= power.Length; s += hop)
-            best = Math.Max(best, (sum[s + window] - sum[s]) / window);
+        foreach (double w in WindowMeans(samples, sampleRate, window, Math.Max(1, sampleRate / 10)))
+            best = Math.Max(best, w);
         return ToLufs(best);
+    }
+
+    /// <summary>
+    /// Mean weighted power of every window of <paramref name="window"/> samples, <paramref name="hop"/> apart.
+    /// Only the running sum at the window edges is kept: a clip's worth of per-sample figures would be
+    /// garbage twice its own size for every clip measured.
+    /// </summary>
+    private static double[] WindowMeans(ReadOnlySpan<float> x, int fs, int window, int hop)
+    {
+        var means = new double[((x.Length - window) / hop) + 1];
+        var starts = new double[means.Length];
+        var (shelf, high) = KWeighting(fs);
+        double sum = 0;
+        int nextStart = 0, nextEnd = 0;
+        for (int i = 0; ; i++)
+        {
+            // sum is the weighted power of samples 0 .. i-1 here.
+            while (nextStart < means.Length && nextStart * hop == i)
+                starts[nextStart++] = sum;
+            while (nextEnd < means.Length && (nextEnd * hop) + window == i)
+            {
+                means[nextEnd] = (sum - starts[nextEnd]) / window;
+                nextEnd++;
+            }
+            if (i == x.Length)
+                break;
+            double y = high.Run(shelf.Run(x[i]));
+            sum += y * y;
+        }
+        return means;
     }
 
     private static float ToLufs(double meanSquare) =>
@@ -48,7 +70,7 @@ public static class Loudness
 
     private static double FromLufs(float lufs) => Math.Pow(10, (lufs + 0.691) / 10);
 
-    private static double Mean(List<double> blocks, double gate)
+    private static double Mean(double[] blocks, double gate)
     {
         double total = 0;
         int n = 0;
@@ -62,16 +84,8 @@ public static class Loudness
         return n > 0 ? total / n : 0;
     }
 
-    private static double[] Prefix(double[] power)
-    {
-        var sum = new double[power.Length + 1];
-        for (int i = 0; i < power.Length; i++)
-            sum[i + 1] = sum[i] + power[i];
-        return sum;
-    }
-
     // The two K-weighting stages (a high shelf for the head, a high-pass under 40 Hz), built for any rate.
-    private static double[] WeightedPower(ReadOnlySpan<float> x, int fs)
+    private static (Biquad Shelf, Biquad High) KWeighting(int fs)
     {
         double k = Math.Tan(Math.PI * 1681.974450955533 / fs);
         double vh = Math.Pow(10, 3.999843853973347 / 20), vb = Math.Pow(vh, 0.4996667741545416);
@@ -83,13 +97,7 @@ public static class Loudness
         q = 0.5003270373238773;
         a0 = 1 + k / q + k * k;
         var high = new Biquad(1, -2, 1, 2 * (k * k - 1) / a0, (1 - k / q + k * k) / a0);
-        var power = new double[x.Length];
-        for (int i = 0; i < x.Length; i++)
-        {
-            double y = high.Run(shelf.Run(x[i]));
-            power[i] = y * y;
-        }
-        return power;
+        return (shelf, high);
     }
 
     private struct Biquad(double b0, double b1, double b2, double a1, double a2)

@@ -18,7 +18,6 @@ public sealed unsafe class RaylibAudio : IDisposable
 
     private readonly List<ClipData> clips = new();
     private readonly List<SourceVoice> voices = new();
-    private short[] scratch = new short[44100];
     private bool open;
     private long frame;
 
@@ -121,12 +120,12 @@ public sealed unsafe class RaylibAudio : IDisposable
         {
             if (v.Looping)
             {
-                v.Music = Raylib.LoadMusicStreamFromMemory((sbyte*)ExtWav, data.Wav, data.WavLength);
+                v.Music = Raylib.LoadMusicStreamFromMemory((sbyte*)ExtWav, WavOf(data), data.WavLength);
                 v.Music.Looping = true;
             }
             else
             {
-                v.Sound = Raylib.LoadSoundAlias(data.Sound);
+                v.Sound = Raylib.LoadSoundAlias(SoundOf(data));
             }
             v.Loaded = true;
             v.PlayedVersion = int.MinValue;
@@ -202,14 +201,16 @@ public sealed unsafe class RaylibAudio : IDisposable
         {
             return;
         }
+        SoundOf(data);
+        var pool = data.Pool!;
         Span<bool> busy = stackalloc bool[OneShotVoices];
         for (int i = 0; i < busy.Length; i++)
         {
-            busy[i] = Raylib.IsSoundPlaying(data.Pool[i]);
+            busy[i] = Raylib.IsSoundPlaying(pool[i]);
         }
         int pick = PickVoice(busy, data.Next);
-        data.Next = (pick + 1) % data.Pool.Length;
-        var snd = data.Pool[pick];
+        data.Next = (pick + 1) % pool.Length;
+        var snd = pool[pick];
         Raylib.SetSoundVolume(snd, e.Source.Mute ? 0f : Math.Clamp(e.Volume, 0f, 1f) * gain);
         Raylib.SetSoundPitch(snd, Math.Clamp(MathF.Abs(e.Pitch), 0.05f, 3f));
         Raylib.SetSoundPan(snd, RaylibPan(e.Pan));
@@ -244,7 +245,7 @@ public sealed unsafe class RaylibAudio : IDisposable
         for (int c = 0; c < clips.Count; c++)
         {
             var pool = clips[c].Pool;
-            for (int i = 0; i < pool.Length; i++)
+            for (int i = 0; pool != null && i < pool.Length; i++)
             {
                 if (paused)
                 {
@@ -258,6 +259,7 @@ public sealed unsafe class RaylibAudio : IDisposable
         }
     }
 
+    /// <summary>The clip's backend record; what it uploads depends on how the clip is played (see <see cref="SoundOf"/>, <see cref="WavOf"/>).</summary>
     private ClipData? Clip(AudioClip clip)
     {
         if (clip.BackendHandle is ClipData d && ReferenceEquals(d.Owner, this))
@@ -268,35 +270,71 @@ public sealed unsafe class RaylibAudio : IDisposable
         {
             return null;
         }
-        // One scratch buffer for every upload: raylib copies the samples.
-        if (scratch.Length < clip.Samples.Length)
-        {
-            scratch = new short[Math.Max(clip.Samples.Length, scratch.Length * 2)];
-        }
-        var pcm = scratch.AsSpan(0, clip.Samples.Length);
-        for (int i = 0; i < pcm.Length; i++)
-        {
-            float f = clip.Samples[i];
-            pcm[i] = (short)Math.Clamp((int)((float.IsFinite(f) ? f : 0f) * 32767f), -32767, 32767);
-        }
-        var data = new ClipData(this, PcmSound.Load(pcm, clip.SampleRate, 1));
-        for (int i = 0; i < data.Pool.Length; i++)
-        {
-            data.Pool[i] = Raylib.LoadSoundAlias(data.Sound);
-        }
-        // Streams read a WAV image in place, so it lives as long as the clip's data.
-        data.WavLength = 44 + (pcm.Length * 2);
-        data.Wav = (byte*)NativeMemory.Alloc((nuint)data.WavLength);
-        WriteWav(new Span<byte>(data.Wav, data.WavLength), pcm, clip.SampleRate);
+        var data = new ClipData(this, clip);
         clip.BackendHandle = data;
         clips.Add(data);
         return data;
     }
 
-    /// <summary>A mono 16-bit PCM WAV file image.</summary>
-    public static void WriteWav(Span<byte> dst, ReadOnlySpan<short> pcm, int sampleRate)
+    /// <summary>
+    /// The clip as a raylib sound with its one-shot voices. Raylib keeps it in the device's format
+    /// (32-bit stereo, four times the 16-bit mono it came from), so loops, which stream, never get one.
+    /// </summary>
+    private static Sound SoundOf(ClipData data)
     {
-        int bytes = pcm.Length * 2;
+        if (data.Pool == null)
+        {
+            var clip = data.Clip;
+            short* pcm = (short*)NativeMemory.Alloc((nuint)clip.Samples.Length, sizeof(short));
+            try
+            {
+                var span = new Span<short>(pcm, clip.Samples.Length);
+                ToPcm16(clip.Samples, span);
+                data.Sound = PcmSound.Load(span, clip.SampleRate, 1);
+            }
+            finally
+            {
+                NativeMemory.Free(pcm);
+            }
+            data.Pool = new Sound[OneShotVoices];
+            for (int i = 0; i < data.Pool.Length; i++)
+            {
+                data.Pool[i] = Raylib.LoadSoundAlias(data.Sound);
+            }
+        }
+        return data.Sound;
+    }
+
+    /// <summary>The clip as a 16-bit WAV image for a looping stream, which reads it in place, so it lives as long as the clip's data.</summary>
+    private static byte* WavOf(ClipData data)
+    {
+        if (data.Wav == null)
+        {
+            var clip = data.Clip;
+            data.WavLength = WavHeaderBytes + (clip.Samples.Length * 2);
+            data.Wav = (byte*)NativeMemory.Alloc((nuint)data.WavLength);
+            var image = new Span<byte>(data.Wav, data.WavLength);
+            WriteWavHeader(image, clip.Samples.Length, clip.SampleRate);
+            ToPcm16(clip.Samples, MemoryMarshal.Cast<byte, short>(image[WavHeaderBytes..]));
+        }
+        return data.Wav;
+    }
+
+    private static void ToPcm16(ReadOnlySpan<float> samples, Span<short> pcm)
+    {
+        for (int i = 0; i < pcm.Length; i++)
+        {
+            float f = samples[i];
+            pcm[i] = (short)Math.Clamp((int)((float.IsFinite(f) ? f : 0f) * 32767f), -32767, 32767);
+        }
+    }
+
+    public const int WavHeaderBytes = 44;
+
+    /// <summary>The header of a mono 16-bit PCM WAV file image of <paramref name="samples"/> samples.</summary>
+    public static void WriteWavHeader(Span<byte> dst, int samples, int sampleRate)
+    {
+        int bytes = samples * 2;
         "RIFF"u8.CopyTo(dst);
         BitConverter.TryWriteBytes(dst[4..], 36 + bytes);
         "WAVEfmt "u8.CopyTo(dst[8..]);
@@ -309,7 +347,6 @@ public sealed unsafe class RaylibAudio : IDisposable
         BitConverter.TryWriteBytes(dst[34..], (short)16);
         "data"u8.CopyTo(dst[36..]);
         BitConverter.TryWriteBytes(dst[40..], bytes);
-        MemoryMarshal.AsBytes(pcm).CopyTo(dst[44..]);
     }
 
     private static readonly byte* ExtWav = AllocExt();
@@ -368,11 +405,14 @@ public sealed unsafe class RaylibAudio : IDisposable
         voices.Clear();
         foreach (var c in clips)
         {
-            foreach (var a in c.Pool)
+            if (c.Pool != null)
             {
-                Raylib.UnloadSoundAlias(a);
+                foreach (var a in c.Pool)
+                {
+                    Raylib.UnloadSoundAlias(a);
+                }
+                Raylib.UnloadSound(c.Sound);
             }
-            Raylib.UnloadSound(c.Sound);
             NativeMemory.Free(c.Wav);
         }
         clips.Clear();
@@ -381,11 +421,12 @@ public sealed unsafe class RaylibAudio : IDisposable
         open = false;
     }
 
-    private sealed class ClipData(RaylibAudio owner, Sound sound)
+    private sealed class ClipData(RaylibAudio owner, AudioClip clip)
     {
         public RaylibAudio Owner { get; } = owner;
-        public Sound Sound { get; } = sound;
-        public Sound[] Pool { get; } = new Sound[OneShotVoices];
+        public AudioClip Clip { get; } = clip;
+        public Sound Sound { get; set; }
+        public Sound[]? Pool { get; set; }
         public int Next { get; set; }
         public byte* Wav { get; set; }
         public int WavLength { get; set; }

@@ -90,14 +90,13 @@ public static class EngineSynth
             s[i] = MathF.Tanh(s[i] / peak * drive);
     }
 
-    /// <summary>A state-variable band-pass run round the buffer twice, so its end meets its start.</summary>
+    /// <summary>A state-variable band-pass run round the buffer twice, so its end meets its start; in place, as the second pass reads each sample before writing it.</summary>
     public static void BandPassRing(float[] s, float hz, float q)
     {
         float g = MathF.Tan(MathF.PI * Math.Clamp(hz, 20f, SampleRate * 0.45f) / SampleRate);
         float k = 1f / q;
         float a1 = 1f / (1f + g * (g + k)), a2 = g * a1, a3 = g * a2;
         float ic1 = 0f, ic2 = 0f;
-        var y = new float[s.Length];
         for (int pass = 0; pass < 2; pass++)
         {
             for (int i = 0; i < s.Length; i++)
@@ -107,14 +106,14 @@ public static class EngineSynth
                 float v2 = ic2 + a2 * ic1 + a3 * v3;
                 ic1 = 2f * v1 - ic1;
                 ic2 = 2f * v2 - ic2;
-                y[i] = v1 * k;
+                if (pass == 1)
+                    s[i] = v1 * k;
             }
         }
-        y.CopyTo(s, 0);
     }
 
-    /// <summary>A one-pole low-pass round the buffer twice (seamless).</summary>
-    public static void LowPassRing(float[] s, float hz)
+    /// <summary>The buffer less its seamless low-pass, taken in place.</summary>
+    public static void HighPassRing(float[] s, float hz)
     {
         float a = 1f - MathF.Exp(-MathF.Tau * hz / SampleRate);
         float y = 0f;
@@ -123,15 +122,7 @@ public static class EngineSynth
         for (int i = 0; i < s.Length; i++)
         {
             y += a * (s[i] - y);
-            s[i] = y;
+            s[i] -= y;
         }
-    }
-
-    public static void HighPassRing(float[] s, float hz)
-    {
-        var low = (float[])s.Clone();
-        LowPassRing(low, hz);
-        for (int i = 0; i < s.Length; i++)
-            s[i] -= low[i];
     }
 }
