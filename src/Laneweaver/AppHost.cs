@@ -78,6 +78,9 @@ public sealed class AppHost : IDisposable
     private bool stepDone;
     private int clicksDone;
 
+    /// <summary>True while a --click is still to come.</summary>
+    public bool ClicksPending => clicksDone < Options.Clicks.Count;
+
     /// <summary>
     /// The look-at-it helpers, before every frame: --end once the car is released and its second has come, then each --click
     /// when its second (real time, so a paused drive still gets it) has come.

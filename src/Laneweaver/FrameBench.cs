@@ -7,18 +7,24 @@ using Raylib_cs;
 
 namespace Laneweaver.App;
 
-/// <summary>--bench-frames: times the scene's frames and as many empty ones, and prints median and 99th percentile.</summary>
+/// <summary>
+/// --bench-frames: times the scene's frames and as many empty ones, and prints median and 99th percentile.
+/// A screen reached by --click is timed once the last press is a second past, so its opening animation is over.
+/// </summary>
 public static class FrameBench
 {
     public const int WarmUpFrames = 120;
+    public const int AfterClickFrames = 60;
 
     public static int Run(World world, FramePainter painter, QualityChoice quality, int frames, WindowFrame frame)
     {
         // An automatic pick finishes before timing starts, so the figures are of one quality.
         int warmUp = 0;
-        for (; warmUp < WarmUpFrames || (quality.Picking && warmUp < WarmUpFrames * 10); warmUp++)
+        int settle = AfterClickFrames;
+        for (; warmUp < WarmUpFrames || (quality.Picking && warmUp < WarmUpFrames * 10) || settle > 0; warmUp++)
         {
             frame.Run(HeadlessRun.FrameSeconds);
+            settle = frame.ClicksPending ? AfterClickFrames : settle - 1;
         }
         var scene = new double[frames];
         var sceneDraw = new double[frames];
@@ -31,6 +37,7 @@ public static class FrameBench
         long drawAllocated = 0;
         int allocatingFrames = 0;
         long imagesMade = painter.Ui.ImagesMade;
+        long imagesDrawn = painter.Ui.ImagesDrawn;
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         frame.ResetAllocations();
         // Processor time of all threads (the software rasterizer's too): steadier than wall time on a busy machine.
@@ -57,6 +64,7 @@ public static class FrameBench
         }
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         imagesMade = painter.Ui.ImagesMade - imagesMade;
+        imagesDrawn = painter.Ui.ImagesDrawn - imagesDrawn;
         process.Refresh();
         double sceneCpu = (process.TotalProcessorTime - cpuStart).TotalMilliseconds / frames;
         var emptyCpuStart = process.TotalProcessorTime;
@@ -79,7 +87,7 @@ public static class FrameBench
         Console.Out.WriteLine(string.Create(inv, $"bench: scene frame  median {Percentile(scene, 0.5):F2} ms, p99 {Percentile(scene, 0.99):F2} ms, mean {scene.Average():F2} ms; {drawCalls / (double)frames:F0} mesh draws and {vertices / (double)frames:F0} vertices per frame; {allocated / (double)frames:F0} bytes allocated per frame ({drawAllocated / (double)frames:F0} of them by drawing)"));
         Console.Out.WriteLine(string.Create(inv, $"bench: allocations in {allocatingFrames} of {frames} frames; bytes in all: input {frame.Allocations.Input}, world step {frame.Allocations.Step}, sound {frame.Allocations.Sound}, drawing {drawAllocated}"));
         Console.Out.WriteLine(string.Create(inv, $"bench: split (medians) 3D {Percentile(sceneDraw, 0.5):F2} ms, UI {Percentile(uiDraw, 0.5):F2} ms, present {Percentile(present, 0.5):F2} ms, world step {Percentile(steps, 0.5):F2} ms, sound {Percentile(sounds, 0.5):F2} ms; p99s 3D {Percentile(sceneDraw, 0.99):F2}, UI {Percentile(uiDraw, 0.99):F2}, present {Percentile(present, 0.99):F2}, world step {Percentile(steps, 0.99):F2}, sound {Percentile(sounds, 0.99):F2}"));
-        Console.Out.WriteLine(string.Create(inv, $"bench: label images made while timed {imagesMade}, holding {painter.Ui.ImageBytes / 1024.0:F0} KB"));
+        Console.Out.WriteLine(string.Create(inv, $"bench: outlined labels drawn from their images {imagesDrawn / (double)frames:F1} per frame; {imagesMade} images made while timed, {painter.Ui.ImageBytes / 1024.0:F0} KB held"));
         Console.Out.WriteLine(string.Create(inv, $"bench: empty frame  median {Percentile(empty, 0.5):F2} ms, p99 {Percentile(empty, 0.99):F2} ms (clear + present only)"));
         Console.Out.WriteLine(string.Create(inv, $"bench: processor time per frame, all threads: scene {sceneCpu:F2} ms, empty {emptyCpu:F2} ms; load average {LoadAverage()}"));
         Console.Out.WriteLine("bench: " + MemoryLine.Text());

@@ -33,6 +33,9 @@ public sealed class WindowFrame
         this.log = log;
     }
 
+    /// <summary>True while a --click is still to come, so a bench of a screen reached by clicks waits for it.</summary>
+    public bool ClicksPending => app.ClicksPending;
+
     /// <summary>Milliseconds the last frame's world step and sound update took.</summary>
     public double StepMs { get; private set; }
 
