@@ -32,6 +32,7 @@ public static class FrameBench
         var present = new double[frames];
         var steps = new double[frames];
         var sounds = new double[frames];
+        long hidden = 0;
         long drawCalls = 0;
         long vertices = 0;
         long drawAllocated = 0;
@@ -59,6 +60,7 @@ public static class FrameBench
             steps[i] = frame.StepMs;
             sounds[i] = frame.SoundMs;
             drawCalls += painter.Scene.DrawCalls;
+            hidden += painter.Ui.LastHidden;
             vertices += painter.Scene.Vertices;
             drawAllocated += painter.LastAllocatedBytes;
         }
@@ -87,7 +89,7 @@ public static class FrameBench
         Console.Out.WriteLine(string.Create(inv, $"bench: scene frame  median {Percentile(scene, 0.5):F2} ms, p99 {Percentile(scene, 0.99):F2} ms, mean {scene.Average():F2} ms; {drawCalls / (double)frames:F0} mesh draws and {vertices / (double)frames:F0} vertices per frame; {allocated / (double)frames:F0} bytes allocated per frame ({drawAllocated / (double)frames:F0} of them by drawing)"));
         Console.Out.WriteLine(string.Create(inv, $"bench: allocations in {allocatingFrames} of {frames} frames; bytes in all: input {frame.Allocations.Input}, world step {frame.Allocations.Step}, sound {frame.Allocations.Sound}, drawing {drawAllocated}"));
         Console.Out.WriteLine(string.Create(inv, $"bench: split (medians) 3D {Percentile(sceneDraw, 0.5):F2} ms, UI {Percentile(uiDraw, 0.5):F2} ms, present {Percentile(present, 0.5):F2} ms, world step {Percentile(steps, 0.5):F2} ms, sound {Percentile(sounds, 0.5):F2} ms; p99s 3D {Percentile(sceneDraw, 0.99):F2}, UI {Percentile(uiDraw, 0.99):F2}, present {Percentile(present, 0.99):F2}, world step {Percentile(steps, 0.99):F2}, sound {Percentile(sounds, 0.99):F2}"));
-        Console.Out.WriteLine(string.Create(inv, $"bench: outlined labels drawn from their images {imagesDrawn / (double)frames:F1} per frame; {imagesMade} images made while timed, {painter.Ui.ImageBytes / 1024.0:F0} KB held"));
+        Console.Out.WriteLine(string.Create(inv, $"bench: UI per frame: {imagesDrawn / (double)frames:F1} outlined labels drawn from their images ({imagesMade} made while timed, {painter.Ui.ImageBytes / 1024.0:F0} KB held), {hidden / (double)frames:F1} widgets left out under opaque panels"));
         Console.Out.WriteLine(string.Create(inv, $"bench: empty frame  median {Percentile(empty, 0.5):F2} ms, p99 {Percentile(empty, 0.99):F2} ms (clear + present only)"));
         Console.Out.WriteLine(string.Create(inv, $"bench: processor time per frame, all threads: scene {sceneCpu:F2} ms, empty {emptyCpu:F2} ms; load average {LoadAverage()}"));
         Console.Out.WriteLine("bench: " + MemoryLine.Text());

@@ -20,6 +20,7 @@ public sealed class UiRenderer : IDisposable
 
     private readonly UiShapeShader shapes;
     private readonly LabelCanvas canvas = new();
+    private readonly UiCovers covers = new();
     private readonly Stack<LabelImage> spareImages = new(SpareImages);
     private readonly Dictionary<Label, TextSlot> labels = new();
     private readonly Dictionary<WorldText, TextSlot> worldTexts = new();
@@ -28,6 +29,9 @@ public sealed class UiRenderer : IDisposable
     private readonly Utf8Label measure = new();
     private readonly List<WorldText> deadTexts = new();
     private long frames;
+
+    // The draw list index of the widget being drawn, for the covers to judge.
+    private int drawing;
 
     // About five seconds at the usual frame rates.
     private const long UnusedImageFrames = 300;
@@ -44,6 +48,12 @@ public sealed class UiRenderer : IDisposable
 
     /// <summary>Outlined-label images made so far; a steady screen makes none.</summary>
     public long ImagesMade { get; private set; }
+
+    /// <summary>Leaves out what opaque panels hide, and fills only the visible bands of a panel under one; off only to compare pictures.</summary>
+    public bool SkipHidden { get; set; } = true;
+
+    /// <summary>Widgets the last frame left out because an opaque panel drawn later hid them.</summary>
+    public int LastHidden => covers.HiddenCount;
 
     /// <summary>Labels drawn from their images so far.</summary>
     public long ImagesDrawn { get; private set; }
@@ -133,6 +143,14 @@ public sealed class UiRenderer : IDisposable
         var focusImage = (focus as Button)?.Target;
         var hoverImage = hover is { Interactable: true } && !ReferenceEquals(hover, focus) ? hover.Target : null;
         var list = ui.DrawList;
+        if (SkipHidden)
+        {
+            covers.Find(list);
+        }
+        else
+        {
+            covers.Clear();
+        }
         for (int i = 0; i < list.Count; i++)
         {
             var w = list[i];
@@ -140,6 +158,7 @@ public sealed class UiRenderer : IDisposable
             {
                 continue;
             }
+            drawing = i;
             // Halos go right under the control, over everything drawn before it.
             if (ReferenceEquals(w, focusImage) || (focusImage == null && w is Slider && ReferenceEquals(w, focus)))
             {
@@ -341,6 +360,12 @@ public sealed class UiRenderer : IDisposable
         };
         // Whole pixels keep glyph edges crisp.
         var pos = new Vector2(MathF.Round(x), MathF.Round(y));
+        // Glyphs reach past the measured box (descenders, accents) and the rim around that.
+        float reach = (size * 0.3f) + (label.HasOutline ? label.ScreenOutlineWidth : 0f);
+        if (covers.Hides(drawing, new ScreenRect(pos.X - reach, pos.Y - reach, m.X + (2f * reach), m.Y + (2f * reach))))
+        {
+            return;
+        }
         if (!label.HasOutline)
         {
             slot.Label.Draw(font, pos, size, 0f, SceneRenderer.ToRl(label.DrawColor));
@@ -413,6 +438,10 @@ public sealed class UiRenderer : IDisposable
         shapes.Solid();
         var r = w.ScreenRect;
         float g = grow * MathF.Min(w.Rect.PixelScale.X, w.Rect.PixelScale.Y);
+        if (covers.Hides(drawing, new ScreenRect(r.X - g - 2f, r.Y - g - 2f, r.Width + (2f * g) + 4f, r.Height + (2f * g) + 4f)))
+        {
+            return;
+        }
         var c = SceneRenderer.ToRl(new Color(color.R, color.G, color.B, color.A * w.Alpha));
         if (w is UiImage { Shape: UiShape.Circle or UiShape.Ring })
         {
@@ -440,6 +469,12 @@ public sealed class UiRenderer : IDisposable
         }
         var r = img.ScreenRect;
         if (r.IsEmpty)
+        {
+            return;
+        }
+        // Strokes and soft edges reach a little past the rectangle.
+        float reach = 2f + MathF.Max(1.5f, img.Thickness * MathF.Min(r.Width, r.Height));
+        if (covers.Hides(drawing, new ScreenRect(r.X - reach, r.Y - reach, r.Width + (2f * reach), r.Height + (2f * reach))))
         {
             return;
         }
@@ -500,10 +535,8 @@ public sealed class UiRenderer : IDisposable
         switch (img.Shape)
         {
             case UiShape.Rectangle:
-                Raylib.DrawRectangleRec(new Rectangle(r.X, r.Y, r.Width, r.Height), color);
-                break;
             case UiShape.RoundedRectangle:
-                shapes.Draw(r.X, r.Y, r.Width, r.Height, img.ScreenCornerRadius, color);
+                DrawPanel(img, r, color);
                 break;
             case UiShape.Circle:
                 shapes.Draw(sq.X, sq.Y, s, s, s * 0.5f, color);
@@ -583,6 +616,45 @@ public sealed class UiRenderer : IDisposable
                 shapes.Draw(c.X - (s * 0.3f), c.Y - (s * 0.05f), s * 0.6f, s * 0.5f, s * 0.25f, color);
                 Tri(c, s, new(0.05f, -0.5f), new(-0.3f, 0.15f), new(0.3f, 0.15f), color);
                 break;
+        }
+    }
+
+    /// <summary>A rectangle or rounded rectangle; a large one partly under an opaque panel fills only the bands around the hidden part.</summary>
+    private void DrawPanel(UiImage img, ScreenRect r, RlColor color)
+    {
+        float radius = img.Shape == UiShape.RoundedRectangle ? img.ScreenCornerRadius : 0f;
+        var hidden = r.Width * r.Height >= UiCovers.MinArea && shapes.IsActive ? covers.HiddenPart(drawing, r) : default;
+        if (hidden.IsEmpty)
+        {
+            if (radius > 0f)
+            {
+                shapes.Draw(r.X, r.Y, r.Width, r.Height, radius, color);
+            }
+            else
+            {
+                Raylib.DrawRectangleRec(new Rectangle(r.X, r.Y, r.Width, r.Height), color);
+            }
+            return;
+        }
+        DrawBand(r, radius, r.X, r.Y, r.Right, hidden.Y, color);
+        DrawBand(r, radius, r.X, hidden.Bottom, r.Right, r.Bottom, color);
+        DrawBand(r, radius, r.X, hidden.Y, hidden.X, hidden.Bottom, color);
+        DrawBand(r, radius, hidden.Right, hidden.Y, r.Right, hidden.Bottom, color);
+    }
+
+    private void DrawBand(ScreenRect r, float radius, float x0, float y0, float x1, float y1, RlColor color)
+    {
+        if (x1 - x0 <= 0f || y1 - y0 <= 0f)
+        {
+            return;
+        }
+        if (radius > 0f)
+        {
+            shapes.DrawPart(r.X, r.Y, r.Width, r.Height, radius, x0, y0, x1, y1, color);
+        }
+        else
+        {
+            Raylib.DrawRectangleRec(new Rectangle(x0, y0, x1 - x0, y1 - y0), color);
         }
     }
 

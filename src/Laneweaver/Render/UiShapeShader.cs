@@ -152,6 +152,38 @@ public sealed unsafe class UiShapeShader : IDisposable
         Quad(x + (w * 0.5f), y + (h * 0.5f), w * 0.5f, h * 0.5f, new Vector3(w * 0.5f, h * 0.5f, radius), color);
     }
 
+    /// <summary>
+    /// The part of a filled rounded rectangle that lies between (<paramref name="x0"/>, <paramref name="y0"/>) and
+    /// (<paramref name="x1"/>, <paramref name="y1"/>); call only while the shader is active.
+    /// </summary>
+    public void DrawPart(float x, float y, float w, float h, float radius, float x0, float y0, float x1, float y1, Raylib_cs.Color color)
+    {
+        if (w <= 0 || h <= 0 || color.A == 0 || !active)
+        {
+            return;
+        }
+        radius = Math.Clamp(radius, 0f, MathF.Min(w, h) * 0.5f);
+        // Where the part meets the shape's own edge, a pixel more so the soft edge is not cut.
+        x0 = x0 <= x ? x - 1f : x0;
+        y0 = y0 <= y ? y - 1f : y0;
+        x1 = x1 >= x + w ? x + w + 1f : x1;
+        y1 = y1 >= y + h ? y + h + 1f : y1;
+        var shape = new Vector3(w * 0.5f, h * 0.5f, radius);
+        float k = 1f / shape.Length();
+        float cx = x + (w * 0.5f);
+        float cy = y + (h * 0.5f);
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Normal3f(shape.X * k, shape.Y * k, shape.Z * k);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Corner(new Vector2(x0, y0), (x0 - cx) * k, (y0 - cy) * k);
+        Corner(new Vector2(x0, y1), (x0 - cx) * k, (y1 - cy) * k);
+        Corner(new Vector2(x1, y1), (x1 - cx) * k, (y1 - cy) * k);
+        Corner(new Vector2(x1, y0), (x1 - cx) * k, (y0 - cy) * k);
+        Rlgl.Normal3f(0f, 0f, -1f);
+        Rlgl.End();
+    }
+
     /// <summary>A ring of <paramref name="width"/> pixels inside the circle of <paramref name="radius"/>.</summary>
     public void Ring(float cx, float cy, float radius, float width, Raylib_cs.Color color)
     {

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Laneweaver.App.Render;
 using Laneweaver.Engine;
-using Raylib_cs;
 using Xunit;
 using Xunit.Abstractions;
 using EColor = Laneweaver.Engine.Color;
@@ -90,25 +89,9 @@ public sealed class LabelImageTests(RaylibWindow window, ITestOutputHelper outpu
     /// <summary>Pixel for pixel the same but for rounding: the image keeps colour in 8 bits once more than the screen does.</summary>
     private void AssertAlike(string expectedPath, string actualPath)
     {
-        output.WriteLine($"screenshots: {expectedPath} {actualPath}");
-        RendererTests.WithImage(expectedPath, expected => RendererTests.WithImage(actualPath, actual =>
-        {
-            int worst = 0;
-            int off = 0;
-            for (int y = 0; y < H; y++)
-            {
-                for (int x = 0; x < W; x++)
-                {
-                    var e = Raylib.GetImageColor(expected, x, y);
-                    var a = Raylib.GetImageColor(actual, x, y);
-                    int d = Math.Max(Math.Abs(e.R - a.R), Math.Max(Math.Abs(e.G - a.G), Math.Abs(e.B - a.B)));
-                    worst = Math.Max(worst, d);
-                    off += d > 3 ? 1 : 0;
-                }
-            }
-            output.WriteLine($"worst channel difference {worst}, {off} pixels off by more than 3");
-            Assert.True(worst <= 12, $"{actualPath} differs from {expectedPath} by up to {worst} in a channel");
-            Assert.True(off * 1000 < W * H, $"{off} pixels differ by more than 3");
-        }));
+        var (worst, off) = RendererTests.Compare(expectedPath, actualPath);
+        output.WriteLine($"{expectedPath} against {actualPath}: worst channel difference {worst}, {off} pixels off by more than 3");
+        Assert.True(worst <= 12, $"{actualPath} differs from {expectedPath} by up to {worst} in a channel");
+        Assert.True(off * 1000 < W * H, $"{off} pixels differ by more than 3");
     }
 }

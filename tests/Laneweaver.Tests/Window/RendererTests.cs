@@ -391,6 +391,29 @@ public sealed class RendererTests(RaylibWindow window, ITestOutputHelper output)
         }
     }
 
+    /// <summary>The largest channel difference between two pictures of one size, and how many pixels differ by more than 3.</summary>
+    internal static (int Worst, int Off) Compare(string expectedPath, string actualPath)
+    {
+        int worst = 0;
+        int off = 0;
+        WithImage(expectedPath, expected => WithImage(actualPath, actual =>
+        {
+            Assert.Equal((expected.Width, expected.Height), (actual.Width, actual.Height));
+            for (int y = 0; y < expected.Height; y++)
+            {
+                for (int x = 0; x < expected.Width; x++)
+                {
+                    var e = Raylib.GetImageColor(expected, x, y);
+                    var a = Raylib.GetImageColor(actual, x, y);
+                    int d = Math.Max(Math.Abs(e.R - a.R), Math.Max(Math.Abs(e.G - a.G), Math.Abs(e.B - a.B)));
+                    worst = Math.Max(worst, d);
+                    off += d > 3 ? 1 : 0;
+                }
+            }
+        }));
+        return (worst, off);
+    }
+
     private static int Count(Raylib_cs.Image img, ScreenRect r, Func<RlColor, bool> ink)
     {
         int n = 0;

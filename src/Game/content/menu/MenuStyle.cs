@@ -10,6 +10,9 @@ namespace Laneweaver.Game.Content.Menu;
 public static class MenuStyle
 {
     public static readonly Color Navy = Color.Rgb(12, 20, 44, 240);
+
+    // Navy over the opaque rim, mixed once: the same pixels, and an opaque card lets the renderer skip what it hides.
+    private static readonly Color NavyOnRim = Color.Rgb(15, 26, 55);
     public static readonly Color NavyGlass = Color.Rgb(10, 18, 40, 190);
     public static readonly Color Rim = Color.Rgb(70, 130, 230);
     public static readonly Color Dim = new(0.01f, 0.02f, 0.06f, 0.62f);
@@ -74,7 +77,7 @@ public static class MenuStyle
     public static Transform Card(Transform parent, string name, Vector2 anchor, Vector2 pivot, Vector2 pos, Vector2 size, Color? band = null)
     {
         var rim = UiBuilder.Panel(parent, name + "Rim", anchor, pivot, pos, size + new Vector2(8f, 8f), Rim, 40f);
-        var card = UiBuilder.Panel(rim.Transform, name, Anchors.Center, Anchors.Center, Vector2.Zero, size, Navy, 36f);
+        var card = UiBuilder.Panel(rim.Transform, name, Anchors.Center, Anchors.Center, Vector2.Zero, size, NavyOnRim, 36f);
         UiBuilder.Panel(card.Transform, name + "Band", Anchors.Top, Anchors.Top, new Vector2(0f, 10f), new Vector2(size.X - 20f, 96f),
             band ?? new Color(1f, 1f, 1f, 0.06f), 28f);
         return card.Transform;

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Laneweaver.App.Render;
+using Laneweaver.Engine;
+using Xunit;
+using Xunit.Abstractions;
+using EColor = Laneweaver.Engine.Color;
+using UiImage = Laneweaver.Engine.Image;
+
+namespace Laneweaver.Tests.Window;
+
+[Collection(RaylibCollection.Name)]
+public sealed class UiCoversTests(RaylibWindow window, ITestOutputHelper output)
+{
+    private const int W = RaylibWindow.Width;
+    private const int H = RaylibWindow.Height;
+
+    [WindowFact]
+    public void LeavingOutWhatAnOpaqueCardHidesChangesNoPixel()
+    {
+        string all = RendererTests.Shot("covers-all.png");
+        string skipped = RendererTests.Shot("covers-skipped.png");
+        int hidden = window.Run(() =>
+        {
+            using var host = new HeadlessHost(seed: 5);
+            host.World.RegisterScene("covers", Build);
+            host.World.Input.ScreenWidth = W;
+            host.World.Input.ScreenHeight = H;
+            host.Load("covers");
+            host.RunFrames(1);
+            using var painter = new FramePainter(output.WriteLine);
+            painter.Ui.SkipHidden = false;
+            painter.Paint(host.World, W, H, all);
+            painter.Ui.SkipHidden = true;
+            painter.Paint(host.World, W, H, skipped);
+            return painter.Ui.LastHidden;
+        });
+        var (worst, off) = RendererTests.Compare(all, skipped);
+        output.WriteLine($"{hidden} widgets left out; worst channel difference {worst}, {off} pixels off by more than 3");
+        Assert.Equal(2, hidden);
+        Assert.True(worst <= 2, $"leaving out hidden widgets changed a pixel by {worst}");
+    }
+
+    /// <summary>
+    /// A see-through dim and a large panel that an opaque card half covers (so only their visible bands are filled),
+    /// a label and an icon wholly under the card, a circle across its edge and a label sticking out of it.
+    /// </summary>
+    private static void Build(Laneweaver.Engine.World w)
+    {
+        var root = new GameObject(w, "Canvas");
+        root.AddComponent<Canvas>();
+        Shape(root, "Dim", UiShape.Rectangle, new Vector2(0f, 0f), new Vector2(1920f, 1080f), new EColor(0.01f, 0.02f, 0.06f, 0.62f), 0f);
+        Shape(root, "Under", UiShape.RoundedRectangle, new Vector2(-200f, -100f), new Vector2(1100f, 700f), new EColor(0.9f, 0.3f, 0.2f, 0.8f), 60f);
+        Text(root, "HiddenLabel", "Hidden", new Vector2(100f, 0f));
+        Shape(root, "HiddenIcon", UiShape.Star, new Vector2(300f, 150f), new Vector2(120f, 120f), EColor.White, 0f);
+        Shape(root, "EdgeCircle", UiShape.Circle, new Vector2(-360f, 0f), new Vector2(200f, 200f), EColor.Rgb(40, 200, 90), 0f);
+        Text(root, "OutLabel", "Sticking out of the card", new Vector2(-300f, 330f));
+        Shape(root, "Card", UiShape.RoundedRectangle, new Vector2(150f, 50f), new Vector2(1000f, 620f), EColor.Rgb(15, 26, 55), 36f);
+    }
+
+    private static void Shape(GameObject root, string name, UiShape shape, Vector2 at, Vector2 size, EColor color, float radius)
+    {
+        var go = new GameObject(root.World, name);
+        go.Transform.SetParent(root.Transform, false);
+        var img = go.AddComponent<UiImage>();
+        img.Shape = shape;
+        img.Color = color;
+        img.CornerRadius = radius;
+        img.Rect.Place(Anchors.Center, at, size);
+    }
+
+    private static void Text(GameObject root, string name, string text, Vector2 at)
+    {
+        var go = new GameObject(root.World, name);
+        go.Transform.SetParent(root.Transform, false);
+        var label = go.AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = 64f;
+        label.OutlineWidth = 3f;
+        label.Rect.Place(Anchors.Center, at, new Vector2(700f, 90f));
+    }
+}
