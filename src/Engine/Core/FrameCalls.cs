@@ -1,6 +1,6 @@
 namespace Laneweaver.Engine;
 
-/// <summary>The step and frame calls a behaviour type writes for itself.</summary>
+/// <summary>The calls made every step or frame that a behaviour type writes for itself.</summary>
 [Flags]
 internal enum FrameCalls : byte
 {
@@ -8,4 +8,7 @@ internal enum FrameCalls : byte
     Fixed = 1,
     Update = 2,
     Late = 4,
+
+    // Sent every step for as long as two colliders overlap.
+    TriggerStay = 8,
 }

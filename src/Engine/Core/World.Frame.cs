@@ -214,14 +214,16 @@ public sealed partial class World
                     calls |= FrameCalls.Update;
                 if (Overrides(t, nameof(Behaviour.LateUpdate)))
                     calls |= FrameCalls.Late;
+                if (Overrides(t, nameof(Behaviour.OnTriggerStay), typeof(Collider)))
+                    calls |= FrameCalls.TriggerStay;
                 CallsCache[t] = calls;
             }
             return calls;
         }
     }
 
-    private static bool Overrides(Type t, string method) =>
-        t.GetMethod(method, System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
+    private static bool Overrides(Type t, string method, params Type[] parameters) =>
+        t.GetMethod(method, System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance, parameters)?.DeclaringType != typeof(Behaviour);
 
     /// <summary>Tells every live behaviour that the window gained or lost focus.</summary>
     public void NotifyFocus(bool hasFocus)

@@ -34,8 +34,57 @@ internal struct OrientedBox
     public readonly Vector3 AabbHalf =>
         Vector3.Abs(AxisX) * Half.X + Vector3.Abs(AxisY) * Half.Y + Vector3.Abs(AxisZ) * Half.Z;
 
-    /// <summary>Separating axis test over the 15 candidate axes.</summary>
-    public static bool Overlaps(in OrientedBox a, in OrientedBox b) => Separation(a, b, out _, out _) <= 0f;
+    /// <summary>
+    /// Separating axis test over the 15 candidate axes: the same sums as <see cref="Separation"/>, which
+    /// says the same, without the deepest axis and its normal that only contacts need.
+    /// </summary>
+    public static bool Overlaps(in OrientedBox a, in OrientedBox b)
+    {
+        Span<float> r = stackalloc float[9];
+        Span<float> absR = stackalloc float[9];
+        for (int i = 0; i < 3; i++)
+        {
+            var ai = a.Axis(i);
+            for (int j = 0; j < 3; j++)
+            {
+                float v = Vector3.Dot(ai, b.Axis(j));
+                r[i * 3 + j] = v;
+                absR[i * 3 + j] = MathF.Abs(v) + ParallelEpsilon;
+            }
+        }
+        var d = b.Center - a.Center;
+        var t = new Vector3(Vector3.Dot(d, a.AxisX), Vector3.Dot(d, a.AxisY), Vector3.Dot(d, a.AxisZ));
+        var ha = a.Half;
+        var hb = b.Half;
+        for (int i = 0; i < 3; i++)
+        {
+            float rb = hb.X * absR[i * 3] + hb.Y * absR[i * 3 + 1] + hb.Z * absR[i * 3 + 2];
+            if (MathF.Abs(t[i]) - (ha[i] + rb) > 0f)
+                return false;
+        }
+        for (int j = 0; j < 3; j++)
+        {
+            float ra = ha.X * absR[j] + ha.Y * absR[3 + j] + ha.Z * absR[6 + j];
+            float tj = t.X * r[j] + t.Y * r[3 + j] + t.Z * r[6 + j];
+            if (MathF.Abs(tj) - (ra + hb[j]) > 0f)
+                return false;
+        }
+        for (int i = 0; i < 3; i++)
+        {
+            int i0 = (i + 1) % 3, i1 = (i + 2) % 3;
+            for (int j = 0; j < 3; j++)
+            {
+                int j0 = (j + 1) % 3, j1 = (j + 2) % 3;
+                float ra = ha[i0] * absR[i1 * 3 + j] + ha[i1] * absR[i0 * 3 + j];
+                float rb = hb[j0] * absR[i * 3 + j1] + hb[j1] * absR[i * 3 + j0];
+                float tl = t[i1] * r[i0 * 3 + j] - t[i0] * r[i1 * 3 + j];
+                // Near-parallel edges give no axis to separate along.
+                if (MathF.Abs(tl) - (ra + rb) > 0f && Vector3.Cross(a.Axis(i), b.Axis(j)).Length() > 1e-4f)
+                    return false;
+            }
+        }
+        return true;
+    }
 
     /// <summary>
     /// Signed distance along the best separating axis (positive: apart; negative: penetration depth),

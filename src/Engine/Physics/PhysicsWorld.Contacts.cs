@@ -279,7 +279,9 @@ public sealed partial class PhysicsWorld
                 r.OnTriggerEnter(other);
                 break;
             case Message.TriggerStay:
-                r.OnTriggerStay(other);
+                // Sent for every overlap every step; most types have nothing to do with it.
+                if ((r.Calls & FrameCalls.TriggerStay) != 0)
+                    r.OnTriggerStay(other);
                 break;
             default:
                 r.OnTriggerExit(other);

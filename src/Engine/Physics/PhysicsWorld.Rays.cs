@@ -180,7 +180,10 @@ public sealed partial class PhysicsWorld
         poseCount = 0;
     }
 
-    private static int Cell(float z) => (int)MathF.Floor(z / CellSize);
+    // A power of two: multiplying by its inverse rounds exactly as dividing would.
+    private const float InverseCellSize = 1f / CellSize;
+
+    private static int Cell(float z) => (int)MathF.Floor(z * InverseCellSize);
 
     private partial bool RaycastImpl(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance) =>
         Cast(origin, direction, out hit, maxDistance, includeTriggers: false);

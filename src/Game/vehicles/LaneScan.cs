@@ -137,15 +137,24 @@ public sealed class LaneScan
     /// <summary>How fast the thing hit moves along the road (oncoming cars negative); a standing obstacle is 0.</summary>
     public static float ForwardSpeed(GameObject o)
     {
-        // Traffic speed is along the road already: oncoming cars run on negative speeds.
-        var traffic = o.GetComponent<TrafficDrive>();
-        if (traffic != null)
-            return traffic.speed;
-        var rival = o.GetComponent<AIDrive>();
-        if (rival != null)
-            return rival.speed;
-        var police = o.GetComponent<PoliceDrive>();
-        return police != null ? police.speed : 0f;
+        // Traffic speed is along the road already: oncoming cars run on negative speeds. A traffic
+        // driver counts before a rival's, and a rival's before the police's; one walk finds all three.
+        AIDrive? rival = null;
+        PoliceDrive? police = null;
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsDestroyed)
+                continue;
+            if (c is TrafficDrive traffic)
+                return traffic.speed;
+            if (c is AIDrive ai)
+                rival ??= ai;
+            else if (c is PoliceDrive p)
+                police ??= p;
+        }
+        return rival != null ? rival.speed : police != null ? police.speed : 0f;
     }
 
     private static bool IsPartOf(Transform t, Transform root)
