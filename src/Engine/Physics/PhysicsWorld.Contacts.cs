@@ -261,6 +261,9 @@ public sealed partial class PhysicsWorld
 
     private void SendTrigger(Message message, Collider a, Collider b)
     {
+        // Most overlaps go on step after step with nobody on either side taking the stay call.
+        if (message == Message.TriggerStay && !TakesStay(a) && !TakesStay(b))
+            return;
         CollectReceivers(a);
         for (int i = 0; i < receivers.Count; i++)
             Call(receivers[i], message, b);
@@ -326,6 +329,26 @@ public sealed partial class PhysicsWorld
         var body = c.StepBody;
         if (body != null && body.GameObject != null && body.GameObject != c.GameObject)
             AddBehaviours(body.GameObject);
+    }
+
+    /// <summary>Whether a behaviour <see cref="CollectReceivers"/> would find for the collider takes the stay call.</summary>
+    private static bool TakesStay(Collider c)
+    {
+        if (TakesStay(c.GameObject))
+            return true;
+        var body = c.StepBody;
+        return body != null && body.GameObject != null && body.GameObject != c.GameObject && TakesStay(body.GameObject);
+    }
+
+    private static bool TakesStay(GameObject obj)
+    {
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Behaviour b && (b.Calls & FrameCalls.TriggerStay) != 0)
+                return true;
+        }
+        return false;
     }
 
     private void AddBehaviours(GameObject obj)
