@@ -1,7 +1,9 @@
 using System.Runtime.InteropServices;
 using Laneweaver.App.Platform;
+using Laneweaver.Engine;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
+using Texture2D = Raylib_cs.Texture2D;
 
 namespace Laneweaver.App.Render;
 
@@ -37,12 +39,14 @@ public sealed unsafe class LabelCanvas : IDisposable
     }
 
     /// <summary>
-    /// Ends the drawing and copies what was drawn into the top-left of <paramref name="picture"/>, the rest cleared.
-    /// A picture too small, or far too large, is loaded anew; raylib logs that, so a text that changes mostly reuses its own.
+    /// Ends the drawing and copies the inked part of it (<paramref name="ink"/>, in pixels from the drawing's top-left;
+    /// empty if nothing was drawn) into the top-left of <paramref name="picture"/>, the rest cleared. A picture too small,
+    /// or far too large, is loaded anew; raylib logs that, so a text that changes mostly reuses its own.
     /// </summary>
-    public bool End(ref Texture2D picture)
+    public bool End(ref Texture2D picture, out ScreenRect ink)
     {
         Raylib.EndTextureMode();
+        ink = default;
         int cw = target.Texture.Width;
         int ch = target.Texture.Height;
         var all = (byte*)Rlgl.ReadTexturePixels(target.Texture.Id, cw, ch, PixelFormat.UncompressedR8G8B8A8);
@@ -50,19 +54,45 @@ public sealed unsafe class LabelCanvas : IDisposable
         {
             return false;
         }
-        bool reuse = picture.Id != 0 && width <= picture.Width && height <= picture.Height
-            && (long)width * height * 4 >= (long)picture.Width * picture.Height;
-        // Room to spare in width, so a text that changes to a slightly longer one keeps its picture.
-        int tw = reuse ? picture.Width : ((width * 5 / 4) + 63) & ~63;
-        int th = reuse ? picture.Height : (height + 15) & ~15;
-        var part = (byte*)NativeMemory.AllocZeroed((nuint)((long)tw * th * 4));
+        byte* part = null;
         try
         {
-            // Rows run bottom up in both, and the drawing sits at the top: its rows are the last ones.
-            int row = width * 4;
-            for (int y = 0; y < height; y++)
+            // Rows come bottom up: the drawing's top row is the canvas's last.
+            int x0 = width;
+            int x1 = -1;
+            int y0 = height;
+            int y1 = -1;
+            for (int t = 0; t < height; t++)
             {
-                Buffer.MemoryCopy(all + ((((long)ch - height + y) * cw) * 4), part + ((((long)th - height + y) * tw) * 4), row, row);
+                byte* row = all + ((((long)ch - 1 - t) * cw) * 4);
+                for (int x = 0; x < width; x++)
+                {
+                    if (row[(x * 4) + 3] != 0)
+                    {
+                        x0 = Math.Min(x0, x);
+                        x1 = Math.Max(x1, x);
+                        y0 = Math.Min(y0, t);
+                        y1 = t;
+                    }
+                }
+            }
+            if (x1 < 0)
+            {
+                return true;
+            }
+            int iw = x1 - x0 + 1;
+            int ih = y1 - y0 + 1;
+            ink = new ScreenRect(x0, y0, iw, ih);
+            bool reuse = picture.Id != 0 && iw <= picture.Width && ih <= picture.Height
+                && (long)iw * ih * 4 >= (long)picture.Width * picture.Height;
+            // Room to spare in width, so a text that changes to a slightly longer one keeps its picture.
+            int tw = reuse ? picture.Width : ((iw * 5 / 4) + 31) & ~31;
+            int th = reuse ? picture.Height : (ih + 7) & ~7;
+            part = (byte*)NativeMemory.AllocZeroed((nuint)((long)tw * th * 4));
+            for (int j = 0; j < ih; j++)
+            {
+                byte* from = all + (((((long)ch - 1 - (y0 + j)) * cw) + x0) * 4);
+                Buffer.MemoryCopy(from, part + ((((long)th - 1 - j) * tw) * 4), iw * 4, iw * 4);
             }
             if (reuse)
             {
@@ -87,7 +117,10 @@ public sealed unsafe class LabelCanvas : IDisposable
         }
         finally
         {
-            NativeMemory.Free(part);
+            if (part != null)
+            {
+                NativeMemory.Free(part);
+            }
             Raylib.MemFree(all);
         }
     }

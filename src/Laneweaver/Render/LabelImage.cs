@@ -1,7 +1,9 @@
 using System.Numerics;
 using Laneweaver.App.Platform;
+using Laneweaver.Engine;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
+using Texture2D = Raylib_cs.Texture2D;
 
 namespace Laneweaver.App.Render;
 
@@ -18,8 +20,7 @@ public sealed class LabelImage : IDisposable
     private Texture2D picture;
     private LabelLook made;
     private float madeSize;
-    private float margin;
-    private Vector2 ink;
+    private ScreenRect ink;
 
     /// <summary>The frame the label was last drawn through this image; old images are let go.</summary>
     public long LastUsed { get; private set; }
@@ -31,7 +32,7 @@ public sealed class LabelImage : IDisposable
 
     /// <summary>True when the image shows this look at this size (drawn at most two swings smaller).</summary>
     public bool Fits(in LabelLook look, float size) =>
-        picture.Id != 0 && look == made && size <= madeSize * 1.001f && size * LabelWatch.Swing * LabelWatch.Swing >= madeSize;
+        madeSize > 0f && look == made && size <= madeSize * 1.001f && size * LabelWatch.Swing * LabelWatch.Swing >= madeSize;
 
     /// <summary>
     /// Draws the text into the image at <paramref name="at"/> pixels (the label's <paramref name="size"/> now, or a
@@ -53,15 +54,15 @@ public sealed class LabelImage : IDisposable
             return false;
         }
         OutlinedText.Draw(text, font, new Vector2(side, side), at, outline, outlineColor, color);
-        if (!canvas.End(ref picture))
+        if (!canvas.End(ref picture, out var inked))
         {
             Dispose();
             return false;
         }
         made = look;
         madeSize = at;
-        margin = side;
-        ink = new Vector2(w, h);
+        // Where the inked part sits from the text's own top-left.
+        ink = new ScreenRect(inked.X - side, inked.Y - side, inked.Width, inked.Height);
         LastUsed = frame;
         return true;
     }
@@ -73,14 +74,18 @@ public sealed class LabelImage : IDisposable
     public void Draw(Vector2 pos, float size, float alpha, long frame)
     {
         LastUsed = frame;
+        if (ink.IsEmpty)
+        {
+            return;
+        }
         float r = size / madeSize;
-        float x0 = pos.X - (margin * r);
-        float y0 = pos.Y - (margin * r);
-        float x1 = x0 + (ink.X * r);
-        float y1 = y0 + (ink.Y * r);
+        float x0 = pos.X + (ink.X * r);
+        float y0 = pos.Y + (ink.Y * r);
+        float x1 = x0 + (ink.Width * r);
+        float y1 = y0 + (ink.Height * r);
         // The picture keeps the render target's rows, bottom up, with the drawing at its top: v = 1 is the top row.
-        float u = ink.X / picture.Width;
-        float v = 1f - (ink.Y / picture.Height);
+        float u = ink.Width / picture.Width;
+        float v = 1f - (ink.Height / picture.Height);
         byte a = (byte)MathF.Round(Math.Clamp(alpha, 0f, 1f) * 255f);
         Rlgl.SetTexture(picture.Id);
         Rlgl.Begin(DrawMode.Quads);
