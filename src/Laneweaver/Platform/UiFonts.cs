@@ -114,8 +114,7 @@ public sealed class UiFonts : IDisposable
 
     private static Font LoadFile(string path, int pixelSize)
     {
-        int[] codepoints = GlyphSet.Ui;
-        Font font = Raylib.LoadFontEx(path, pixelSize, codepoints, codepoints.Length);
+        Font font = FontAtlas.Load(path, pixelSize, GlyphSet.Ui);
         if (Raylib.IsFontValid(font))
         {
             // Labels are drawn at many sizes from one atlas: mipmaps keep small text from shimmering.
