@@ -15,22 +15,43 @@ internal static class TrafficSpacing
     /// <summary>Free road left behind the car ahead when a car has to stop short of it.</summary>
     public const float Gap = 0.1f;
 
+    // The other cars as one car's step finds them; both passes read the same, as nothing else moves
+    // during the step. Main thread only.
+    private static Other[] others = new Other[32];
+
+    private struct Other
+    {
+        public CarFootprint Body;
+        public float Speed;
+    }
+
     public static Vector3 Step(TrafficDrive car, Vector3 from, Vector3 to)
     {
+        int count = Gather(car);
         // Sideways against every car first, then along the lane from the x that leaves: holding a lane
         // change back for one car must not put this one into a car already looked at.
-        Pass(car, from, ref to, sideways: true);
-        Pass(car, from, ref to, sideways: false);
+        Pass(car, from, ref to, count, sideways: true);
+        Pass(car, from, ref to, count, sideways: false);
         return to;
     }
 
-    private static void Pass(TrafficDrive car, Vector3 from, ref Vector3 to, bool sideways)
+    private static void Pass(TrafficDrive car, Vector3 from, ref Vector3 to, int count, bool sideways)
     {
         var me = car.BodyAt(from);
+        for (int i = 0; i < count; i++)
+            Keep(car, me, from, ref to, others[i].Body, others[i].Speed, sideways);
+    }
+
+    /// <summary>The traffic in pool order, then the player's car and the rivals: the cars a step keeps off.</summary>
+    private static int Gather(TrafficDrive car)
+    {
+        int n = 0;
         var pool = CarPooler.Instance;
         if (pool.IsLive())
         {
             var cars = pool.carsPooledObjects;
+            if (others.Length < cars.Count + 3)
+                Array.Resize(ref others, cars.Count + 3);
             for (int i = 0; i < cars.Count; i++)
             {
                 var go = cars[i];
@@ -38,30 +59,38 @@ internal static class TrafficSpacing
                     continue;
                 var other = pool.DriverAt(i);
                 if (other != null)
-                    Keep(car, me, from, ref to, other.Body, other.speed, sideways);
+                    Add(ref n, other.Body, other.speed);
             }
         }
         var gm = GameManager.Instance;
         if (gm.IsLive())
         {
             // The road has already moved this step, so the player's car stands where it will be drawn.
-            KeepOff(car, me, from, ref to, gm.myCar, gm.dr.IsLive() ? gm.dr.speed : 0f, sideways);
-            KeepOffRival(car, me, from, ref to, gm.oppo1, sideways);
-            KeepOffRival(car, me, from, ref to, gm.oppo2, sideways);
+            AddCar(ref n, gm.myCar, gm.dr.IsLive() ? gm.dr.speed : 0f);
+            AddRival(ref n, gm.oppo1);
+            AddRival(ref n, gm.oppo2);
         }
+        return n;
     }
 
-    private static void KeepOffRival(TrafficDrive car, in CarFootprint me, Vector3 from, ref Vector3 to, GameObject? rival, bool sideways)
+    private static void Add(ref int n, in CarFootprint body, float speed)
+    {
+        others[n].Body = body;
+        others[n].Speed = speed;
+        n++;
+    }
+
+    private static void AddRival(ref int n, GameObject? rival)
     {
         var ai = rival != null && !rival.IsDestroyed ? rival.GetComponent<AIDrive>() : null;
         if (ai != null)
-            KeepOff(car, me, from, ref to, rival, ai.speed, sideways);
+            AddCar(ref n, rival, ai.speed);
     }
 
-    private static void KeepOff(TrafficDrive car, in CarFootprint me, Vector3 from, ref Vector3 to, GameObject? other, float otherSpeed, bool sideways)
+    private static void AddCar(ref int n, GameObject? other, float otherSpeed)
     {
         if (other != null && !other.IsDestroyed && other.ActiveInHierarchy && CarFootprint.Of(other, out var o))
-            Keep(car, me, from, ref to, o, otherSpeed, sideways);
+            Add(ref n, o, otherSpeed);
     }
 
     private static void Keep(TrafficDrive car, in CarFootprint me, Vector3 from, ref Vector3 to, in CarFootprint o, float otherSpeed, bool sideways)
