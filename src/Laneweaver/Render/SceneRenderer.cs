@@ -18,6 +18,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
 
+    // Meshes wider than this (world units, bounding radius) are ground: a road or roadside tile.
+    private const float GroundRadius = 15f;
+
+    // Added to a ground mesh's distance so it sorts after every other opaque mesh in view.
+    private const float GroundLater = 1e6f;
+
     // Cached delegates: sorting with a comparer object would allocate one per call.
     private static readonly Comparison<DrawItem> NearFirst = (a, b) => a.Distance.CompareTo(b.Distance);
     private static readonly Comparison<DrawItem> FarFirst = (a, b) => b.Distance.CompareTo(a.Distance);
@@ -348,8 +354,11 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
             else
             {
-                // Distance to the nearest point of the bounds, so a big ground mesh under the camera sorts first.
-                Add(ref opaque, ref opaqueCount, new DrawItem(gpu, mat, m, MathF.Max(0f, d - radius)));
+                // Distance to the nearest point of the bounds. A ground-sized mesh (a road or roadside tile)
+                // lies under and behind the cars and props standing on it, so it goes after all of them:
+                // what covers it is then in the depth buffer before its pixels are shaded.
+                float near = MathF.Max(0f, d - radius);
+                Add(ref opaque, ref opaqueCount, new DrawItem(gpu, mat, m, radius > GroundRadius ? near + GroundLater : near));
             }
         }
         // Near to far, so hidden surfaces fail the depth test before they are shaded.

@@ -24,14 +24,11 @@ public static class RoadTilesMesh
 
     public static Mesh Road(RoadLayout layout) => SceneryMeshCache.Mesh("road:" + layout.Name, () => Build(layout));
 
-    public static Material Material() => SceneryMeshCache.Material("road", () => new Material("road", Color.White) { Gloss = 0.15f });
+    public static Material Material() => SceneryMeshCache.Material("road", () => new Material("road", Color.White));
 
     private static Mesh Build(RoadLayout l)
     {
         var b = new MeshBuilder();
-        float asphaltHalf = l.HalfWidth + RoadLayout.Shoulder + 0.25f;
-        b.AddQuad(Vector3.Zero, Quaternion.Identity, asphaltHalf * 2f, RoadLayout.TileLength, Asphalt);
-
         // Darker bands where the tyres run, one pair per lane.
         foreach (float lane in l.Lanes)
         {
@@ -60,6 +57,11 @@ public static class RoadTilesMesh
 
         AddRail(b, -l.RailX, +1f);
         AddRail(b, l.RailX, -1f);
+
+        // The asphalt goes in last, after what is painted on it or stands on it, so the pixels those
+        // cover are already in the depth buffer and are not shaded twice.
+        float asphaltHalf = l.HalfWidth + RoadLayout.Shoulder + 0.25f;
+        b.AddQuad(Vector3.Zero, Quaternion.Identity, asphaltHalf * 2f, RoadLayout.TileLength, Asphalt);
         return b.Build("road-" + l.Name);
     }
 
@@ -68,13 +70,15 @@ public static class RoadTilesMesh
     {
         float beamX = x + towardRoad * 0.12f;
         var reflectorFacing = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -towardRoad * MathF.PI * 0.5f);
-        b.AddBox(new Vector3(beamX, 0.62f, 0), new Vector3(0.08f, 0.34f, RoadLayout.TileLength), RailSteel);
-        b.AddBox(new Vector3(beamX + towardRoad * 0.045f, 0.62f, 0), new Vector3(0.02f, 0.08f, RoadLayout.TileLength), PostSteel);
+        // Faces lying on the beam go in before it: the reflectors, then the strip along its face.
         for (float z = -HalfLength + 1.5f; z < HalfLength; z += 3f)
         {
-            b.AddBox(new Vector3(x, 0.38f, z), new Vector3(0.12f, 0.76f, 0.12f), PostSteel);
             // Only the road can see a reflector, so it is one face towards it rather than a box.
             b.AddQuad(new Vector3(beamX + towardRoad * 0.056f, 0.62f, z), reflectorFacing, 0.07f, 0.14f, Reflector);
         }
+        b.AddBox(new Vector3(beamX + towardRoad * 0.045f, 0.62f, 0), new Vector3(0.02f, 0.08f, RoadLayout.TileLength), PostSteel);
+        b.AddBox(new Vector3(beamX, 0.62f, 0), new Vector3(0.08f, 0.34f, RoadLayout.TileLength), RailSteel);
+        for (float z = -HalfLength + 1.5f; z < HalfLength; z += 3f)
+            b.AddBox(new Vector3(x, 0.38f, z), new Vector3(0.12f, 0.76f, 0.12f), PostSteel);
     }
 }

@@ -22,7 +22,7 @@ public static class Scenery
 
     private static Mesh Build(SceneryKind kind, RoadLayout l)
     {
-        var b = new MeshBuilder();
+        var b = new SceneryLayers();
         var rng = new Rng(1000 + (int)kind * 31 + l.Lanes.Length * 7 + (l.TwoWay ? 3 : 0));
         bool town = kind == SceneryKind.Buildings;
         for (int side = -1; side <= 1; side += 2)
@@ -55,16 +55,16 @@ public static class Scenery
     }
 
     // Gravel (or a kerb in town) between the asphalt and the scenery.
-    private static void AddVerge(MeshBuilder b, int side, RoadLayout l, bool town)
+    private static void AddVerge(SceneryLayers b, int side, RoadLayout l, bool town)
     {
         float x0 = l.HalfWidth + RoadLayout.Shoulder + 0.25f;
         float x1 = l.SceneryStart;
         float w = x1 - x0;
         var c = new Vector3(side * (x0 + w * 0.5f), 0f, 0f);
         if (town)
-            b.AddBox(c + new Vector3(0, 0.06f, 0), new Vector3(w, 0.12f, RoadLayout.TileLength), Kerb);
+            b.Standing.AddBox(c + new Vector3(0, 0.06f, 0), new Vector3(w, 0.12f, RoadLayout.TileLength), Kerb);
         else
-            b.AddQuad(c, Quaternion.Identity, w, RoadLayout.TileLength, Gravel);
+            b.Ground.AddQuad(c, Quaternion.Identity, w, RoadLayout.TileLength, Gravel);
     }
 
     /// <summary>A ground quad from distance d0 to d1 past the scenery start, on one side.</summary>

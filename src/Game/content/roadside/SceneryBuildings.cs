@@ -23,10 +23,10 @@ public static class SceneryBuildings
         Color.Rgb(212, 52, 52), Color.Rgb(30, 150, 150), Color.Rgb(240, 170, 30), Color.Rgb(60, 90, 200),
     };
 
-    public static void Add(MeshBuilder b, int side, float start, Rng rng)
+    public static void Add(SceneryLayers b, int side, float start, Rng rng)
     {
-        Scenery.Ground(b, side, start, 0f, 4.5f, -HalfLength, HalfLength, 0.12f, Pavement);
-        Scenery.Ground(b, side, start, 4.5f, Scenery.Reach, -HalfLength, HalfLength, 0f, Yard);
+        Scenery.Ground(b.Ground, side, start, 0f, 4.5f, -HalfLength, HalfLength, 0.12f, Pavement);
+        Scenery.Ground(b.Ground, side, start, 4.5f, Scenery.Reach, -HalfLength, HalfLength, 0f, Yard);
 
         // Three plots along the tile, each with a small gap so streets seem to run off.
         float z = -HalfLength;
@@ -42,7 +42,7 @@ public static class SceneryBuildings
         }
     }
 
-    private static void AddBlock(MeshBuilder b, int side, float near, float z0, float z1, Rng rng)
+    private static void AddBlock(SceneryLayers layers, int side, float near, float z0, float z1, Rng rng)
     {
         float depth = rng.Range(10f, 16f);
         float floors = rng.Range(3, 9);
@@ -51,6 +51,7 @@ public static class SceneryBuildings
         float zc = (z0 + z1) * 0.5f;
         float xc = side * (near + depth * 0.5f);
         var wall = Scenery.Vary(Walls[rng.Range(0, Walls.Length)], rng, 0.06f);
+        var b = layers.Standing;
         b.AddBox(new Vector3(xc, height * 0.5f, zc), new Vector3(depth, height, len), wall);
         b.AddBox(new Vector3(xc, height + 0.3f, zc), new Vector3(depth + 0.3f, 0.6f, len + 0.3f), Roof);
         if (rng.Value() < 0.7f)
@@ -60,7 +61,9 @@ public static class SceneryBuildings
         var face = Scenery.FacingRoad(side);
         float fx = side * (near - 0.03f);
         b.AddBox(new Vector3(side * (near - 0.6f), 3.1f, zc), new Vector3(1.2f, 0.18f, len - 1f), Awnings[rng.Range(0, Awnings.Length)]);
-        b.AddQuad(new Vector3(fx, 1.4f, zc), face, 2.2f, len - 1.6f, Glass * 0.8f);
+        // Glass and windows are laid on the facade.
+        var d = layers.Decals;
+        d.AddQuad(new Vector3(fx, 1.4f, zc), face, 2.2f, len - 1.6f, Glass * 0.8f);
         int cols = Math.Max(1, (int)(len / 2.6f));
         float step = len / cols;
         for (int f = 1; f < floors; f++)
@@ -70,7 +73,7 @@ public static class SceneryBuildings
             {
                 float wz = z0 + step * (c + 0.5f);
                 var color = rng.Value() < 0.22f ? Lit : Scenery.Vary(Glass, rng, 0.1f);
-                b.AddQuad(new Vector3(fx, y, wz), face, 1.7f, step * 0.55f, color);
+                d.AddQuad(new Vector3(fx, y, wz), face, 1.7f, step * 0.55f, color);
             }
         }
     }

@@ -18,9 +18,10 @@ public static class SceneryFields
         Color.Rgb(146, 108, 72), Color.Rgb(126, 94, 62),
     };
 
-    public static void Add(MeshBuilder b, int side, float start, Rng rng)
+    public static void Add(SceneryLayers layers, int side, float start, Rng rng)
     {
-        Scenery.Ground(b, side, start, 0f, 3f, -HalfLength, HalfLength, 0f, Grass);
+        var b = layers.Standing;
+        Scenery.Ground(layers.Ground, side, start, 0f, 3f, -HalfLength, HalfLength, 0f, Grass);
 
         // Crop strips run along the road, two tones of one crop per field.
         int crop = rng.Range(0, 3) * 2;
@@ -28,7 +29,7 @@ public static class SceneryFields
         for (int i = 0; d < Scenery.Reach; i++)
         {
             float w = 2.4f + (i % 3) * 0.3f;
-            Scenery.Ground(b, side, start, d, MathF.Min(d + w, Scenery.Reach), -HalfLength, HalfLength, 0f, Crops[crop + (i & 1)]);
+            Scenery.Ground(layers.Ground, side, start, d, MathF.Min(d + w, Scenery.Reach), -HalfLength, HalfLength, 0f, Crops[crop + (i & 1)]);
             d += w;
         }
 
@@ -44,7 +45,7 @@ public static class SceneryFields
         }
 
         if (rng.Value() < 0.6f)
-            AddBarn(b, side * (start + rng.Range(26f, 34f)), rng.Range(-10f, 10f), side);
+            AddBarn(layers, side * (start + rng.Range(26f, 34f)), rng.Range(-10f, 10f), side);
     }
 
     private static void AddFence(MeshBuilder b, int side, float x)
@@ -56,17 +57,18 @@ public static class SceneryFields
         b.AddBox(new Vector3(fx, 0.45f, 0), new Vector3(0.08f, 0.12f, RoadLayout.TileLength), Wood);
     }
 
-    private static void AddBarn(MeshBuilder b, float x, float z, int side)
+    private static void AddBarn(SceneryLayers layers, float x, float z, int side)
     {
+        var b = layers.Standing;
         var red = Color.Rgb(176, 48, 40);
         var roof = Color.Rgb(70, 62, 60);
         var white = Color.Rgb(236, 230, 220);
         b.AddBox(new Vector3(x, 3f, z), new Vector3(9f, 6f, 12f), red);
         b.AddTaperedBox(new Vector3(x, 7.2f, z), new Vector3(9.6f, 2.4f, 12.6f), 0.08f, 1f, 0f, roof);
-        // Doors and trim on the road side.
+        // Doors and trim on the road side, laid on the wall: the door first, then the trim round it.
         float face = x - side * 4.52f;
-        b.AddBox(new Vector3(face, 2.2f, z), new Vector3(0.06f, 4.4f, 4.2f), white);
-        b.AddBox(new Vector3(face - side * 0.01f, 2.1f, z), new Vector3(0.06f, 4f, 3.6f), red * 0.8f);
+        layers.Decals.AddBox(new Vector3(face - side * 0.01f, 2.1f, z), new Vector3(0.06f, 4f, 3.6f), red * 0.8f);
+        layers.Decals.AddBox(new Vector3(face, 2.2f, z), new Vector3(0.06f, 4.4f, 4.2f), white);
         // A silo beside it.
         var silo = Color.Rgb(196, 200, 206);
         b.AddCylinder(new Vector3(x + side * 1.5f, 5f, z + 9f), Quaternion.Identity, 2f, 10f, 12, silo);

@@ -16,10 +16,11 @@ public static class SceneryPark
         Color.Rgb(232, 72, 96), Color.Rgb(250, 210, 60), Color.Rgb(170, 90, 220), Color.Rgb(255, 140, 50),
     };
 
-    public static void Add(MeshBuilder b, int side, float start, Rng rng)
+    public static void Add(SceneryLayers layers, int side, float start, Rng rng)
     {
-        Scenery.Ground(b, side, start, 0f, 14f, -HalfLength, HalfLength, 0f, Lawn);
-        Scenery.Ground(b, side, start, 14f, Scenery.Reach, -HalfLength, HalfLength, 0f, Meadow);
+        var b = layers.Standing;
+        Scenery.Ground(layers.Ground, side, start, 0f, 14f, -HalfLength, HalfLength, 0f, Lawn);
+        Scenery.Ground(layers.Ground, side, start, 14f, Scenery.Reach, -HalfLength, HalfLength, 0f, Meadow);
 
         // Hedge segments with a gap in the middle, kept clear of the lamp bases.
         float hx = side * (start + 3f);
@@ -30,7 +31,7 @@ public static class SceneryPark
         {
             float z = -15f + i * 15f + rng.Range(-2f, 2f);
             var bed = Flowers[rng.Range(0, Flowers.Length)];
-            Scenery.Ground(b, side, start, 5f, 8f, z - 2f, z + 2f, 0.03f, bed);
+            Scenery.Ground(layers.Decals, side, start, 5f, 8f, z - 2f, z + 2f, 0.03f, bed);
         }
         SceneryTrees.AddTrees(b, side, start, rng, 4, 12f, 30f);
     }

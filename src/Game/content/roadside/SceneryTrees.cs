@@ -15,10 +15,11 @@ public static class SceneryTrees
     private static readonly Color Leaf = Color.Rgb(84, 160, 62);
     private static readonly Color Bush = Color.Rgb(60, 132, 50);
 
-    public static void Add(MeshBuilder b, int side, float start, Rng rng, int trees)
+    public static void Add(SceneryLayers layers, int side, float start, Rng rng, int trees)
     {
-        Scenery.Ground(b, side, start, 0f, 12f, -HalfLength, HalfLength, 0f, Grass);
-        Scenery.Ground(b, side, start, 12f, Scenery.Reach, -HalfLength, HalfLength, 0f, GrassDark);
+        var b = layers.Standing;
+        Scenery.Ground(layers.Ground, side, start, 0f, 12f, -HalfLength, HalfLength, 0f, Grass);
+        Scenery.Ground(layers.Ground, side, start, 12f, Scenery.Reach, -HalfLength, HalfLength, 0f, GrassDark);
         AddTrees(b, side, start, rng, trees, 2f, 34f);
         for (int i = 0; i < 4; i++)
         {

@@ -1,0 +1,28 @@
+using System.Numerics;
+using Laneweaver.Engine;
+
+namespace Laneweaver.Game.Content.Roadside;
+
+/// <summary>
+/// The three layers a roadside mesh is built in, joined so the faces drawn on top come first:
+/// faces laid on others (windows, flower beds), then what stands, then the ground under it all.
+/// A rasterizer then finds the covered pixels already in the depth buffer and shades each once.
+/// </summary>
+public sealed class SceneryLayers
+{
+    /// <summary>Faces laid a hair's breadth over another surface.</summary>
+    public MeshBuilder Decals { get; } = new();
+
+    public MeshBuilder Standing { get; } = new();
+
+    public MeshBuilder Ground { get; } = new();
+
+    public Mesh Build(string name)
+    {
+        var all = new MeshBuilder();
+        all.AddMesh(Decals.Build(name), Vector3.Zero, Quaternion.Identity);
+        all.AddMesh(Standing.Build(name), Vector3.Zero, Quaternion.Identity);
+        all.AddMesh(Ground.Build(name), Vector3.Zero, Quaternion.Identity);
+        return all.Build(name);
+    }
+}
