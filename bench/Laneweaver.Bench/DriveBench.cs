@@ -229,6 +229,11 @@ public static class DriveBench
     /// <summary>The densest drive's figure on the build the soak work started from (a quiet machine).</summary>
     private const double TwoWayBefore = 1256;
 
+    // The densest drive when the work on the step's speed began (load about 1.1), and once it was done
+    // (middle of four runs at a load of about 23, where the starting build gave about 830x).
+    private const double TwoWayStepWorkStart = 810;
+    private const double TwoWayStepWorkDone = 1140;
+
     private static void Print(DriveResult r, BenchOptions o, DriveResult best, DriveSetup setup)
     {
         Figures.Line($"simulated seconds ({r.Frames} frames of {o.FrameSeconds:0.####} s)", r.SimulatedSeconds, "s");
@@ -237,7 +242,11 @@ public static class DriveBench
         Figures.Line("  best of the drives", best.SimulatedSeconds / best.WallSeconds, "x", "0");
         Figures.Line("simulated seconds per processor second", r.SimulatedSeconds / Math.Max(r.ProcessorSeconds, 1e-9), "x", "0");
         if (setup == DriveSetup.TwoWayHardest)
+        {
             Figures.Line("  before the soak work (wall, quiet machine)", TwoWayBefore, "x", "0");
+            Figures.Line("  speed work: at its start (wall, load 1.1)", TwoWayStepWorkStart, "x", "0");
+            Figures.Line("  speed work: when done (wall, load 23)", TwoWayStepWorkDone, "x", "0");
+        }
         Figures.Note($"load average {LoadAverage()} on {Environment.ProcessorCount} processors: wall figures drop on a busy machine");
         Figures.Line("wall time per frame", r.WallSeconds * 1e6 / r.Frames, "us");
         Figures.Line("allocated per frame after the first second", r.BytesPerFrame, "bytes", "0.00");
