@@ -18,6 +18,10 @@ public sealed class Transform
     private bool dirty = true;
     private bool interpolate;
 
+    // The product of the local scales up to the root, kept until one of them changes.
+    private Vector3 lossyScale = Vector3.One;
+    private bool scaleDirty = true;
+
     // Finer than dirty: most refreshes follow a move of an ancestor, which changes neither this
     // object's own matrix nor its world rotation.
     private bool localDirty = true;
@@ -74,6 +78,7 @@ public sealed class Transform
             localScale = value;
             localDirty = true;
             MarkDirty(false);
+            MarkScaleDirty();
             if (GameObject.HasUiRect)
                 GameObject.World.UiLayoutChanged();
         }
@@ -178,6 +183,7 @@ public sealed class Transform
         PreviousLocalRotation = localRotation;
         localDirty = true;
         MarkDirty(true);
+        MarkScaleDirty();
         GameObject.World.Physics.BodiesChanged();
         GameObject.World.UiLayoutChanged();
         GameObject.OnParentChanged();
@@ -187,11 +193,23 @@ public sealed class Transform
     {
         get
         {
+            if (!scaleDirty)
+                return lossyScale;
             var s = localScale;
             for (var p = Parent; p != null; p = p.Parent)
                 s *= p.localScale;
+            lossyScale = s;
+            scaleDirty = false;
             return s;
         }
+    }
+
+    private void MarkScaleDirty()
+    {
+        // A descendant may have read its scale since this one last did, so the walk never stops early.
+        scaleDirty = true;
+        for (int i = 0; i < children.Count; i++)
+            children[i].MarkScaleDirty();
     }
 
     public Transform? Find(string childName)

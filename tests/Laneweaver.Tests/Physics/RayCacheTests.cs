@@ -23,6 +23,8 @@ public class RayCacheTests
     public static TheoryData<string> Changes => new()
     {
         "parent moved",
+        "parent squashed",
+        "moved under a stretched parent",
         "grown",
         "shifted centre",
         "moved while inactive",
@@ -53,6 +55,16 @@ public class RayCacheTests
             case "parent moved":
                 parent.Transform.Position = new Vector3(0, 0, -30);
                 expected = ("box", 9.5f);
+                break;
+            case "parent squashed":
+                parent.Transform.LocalScale = new Vector3(1, 1, 0.5f);
+                expected = ("box", 19.75f);
+                break;
+            case "moved under a stretched parent":
+                var stretched = new GameObject(w, "stretched");
+                stretched.Transform.LocalScale = new Vector3(1, 1, 2);
+                box.Transform.SetParent(stretched.Transform, false);
+                expected = ("box", 79f);
                 break;
             case "grown":
                 collider.Size = new Vector3(1, 1, 21);
