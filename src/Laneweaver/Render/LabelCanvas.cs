@@ -135,6 +135,20 @@ public sealed unsafe class LabelCanvas : IDisposable
         int nw = Math.Max(target.Texture.Width, (w + 255) & ~255);
         int nh = Math.Max(target.Texture.Height, (h + 127) & ~127);
         Release();
+        // Raylib logs each of these steps; a label made mid-drive should not format log lines.
+        RaylibLog.Hush(true);
+        try
+        {
+            return Load(nw, nh);
+        }
+        finally
+        {
+            RaylibLog.Hush(false);
+        }
+    }
+
+    private bool Load(int nw, int nh)
+    {
         // Colour only: text needs no depth buffer.
         uint fbo = Rlgl.LoadFramebuffer();
         if (fbo == 0)
@@ -163,7 +177,9 @@ public sealed unsafe class LabelCanvas : IDisposable
     {
         if (target.Id != 0)
         {
+            RaylibLog.Hush(true);
             Raylib.UnloadRenderTexture(target);
+            RaylibLog.Hush(false);
         }
         target = default;
     }
