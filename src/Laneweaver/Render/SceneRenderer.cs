@@ -24,6 +24,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     // Added to a ground mesh's distance so it sorts after every other opaque mesh in view.
     private const float GroundLater = 1e6f;
 
+    // Clip-space depth of the sky: behind everything drawn, which ends at the fog's end well short of the far plane.
+    private const float SkyDepth = 0.99999f;
+
     // Cached delegates: sorting with a comparer object would allocate one per call.
     private static readonly Comparison<DrawItem> NearFirst = (a, b) => a.Distance.CompareTo(b.Distance);
     private static readonly Comparison<DrawItem> FarFirst = (a, b) => b.Distance.CompareTo(a.Distance);
@@ -103,14 +106,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         float alpha = world.Time.InterpolationAlpha;
         SetUpCamera(cam, alpha, settings);
-        // The sky is opaque: drawn without blending, it costs a write per pixel and no read.
-        Rlgl.DisableColorBlend();
-        DrawSky(settings);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
         Begin3D();
         SetUpShader(reg, settings);
-        DrawMeshes(reg.Renderers, alpha);
+        DrawMeshes(reg.Renderers, alpha, settings);
         DrawParticles(reg.ParticleEffects, alpha);
         Raylib.EndMode3D();
         Rlgl.SetCullFace(CullBack);
@@ -241,6 +239,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         return d.LengthSquared() > cullDistance * cullDistance;
     }
 
+    /// <summary>
+    /// The sky's gradient down to the horizon, drawn after the opaque meshes at the far plane: only
+    /// the pixels nothing covers pass the depth test and are shaded. Below the horizon the frame
+    /// was cleared to the horizon colour already.
+    /// </summary>
     private void DrawSky(RenderSettings s)
     {
         var top = s.SkyTop;
@@ -265,11 +268,40 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         if (horizonY >= height)
         {
-            Raylib.DrawRectangleGradientV(0, 0, width, height, ToRl(top), ToRl(Color.Lerp(top, horizon, height / horizonY)));
+            SkyBand(height, top, Color.Lerp(top, horizon, height / horizonY));
             return;
         }
-        // Below the horizon the frame was cleared to the horizon colour already.
-        Raylib.DrawRectangleGradientV(0, 0, width, (int)MathF.Ceiling(horizonY), ToRl(top), ToRl(horizon));
+        SkyBand(MathF.Ceiling(horizonY), top, horizon);
+    }
+
+    // A band from the top of the frame down to a pixel row, in clip space just in front of the far plane.
+    private void SkyBand(float bottomRow, Color top, Color bottom)
+    {
+        Rlgl.DrawRenderBatchActive();
+        // Set outright: a pushed model-view matrix in raylib only stacks a transform on the view.
+        var savedView = Rlgl.GetMatrixModelview();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        float y = 1f - (2f * bottomRow / height);
+        var t = ToRl(top);
+        var b = ToRl(bottom);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(t.R, t.G, t.B, 255);
+        Rlgl.Vertex3f(-1f, 1f, SkyDepth);
+        Rlgl.Color4ub(b.R, b.G, b.B, 255);
+        Rlgl.Vertex3f(-1f, y, SkyDepth);
+        Rlgl.Vertex3f(1f, y, SkyDepth);
+        Rlgl.Color4ub(t.R, t.G, t.B, 255);
+        Rlgl.Vertex3f(1f, 1f, SkyDepth);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetMatrixModelView(savedView);
+        Rlgl.SetMatrixProjection(savedProjection);
     }
 
     private void Begin3D()
@@ -316,7 +348,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         program.SetViewPosition(CameraPosition);
     }
 
-    private void DrawMeshes(IReadOnlyList<MeshRenderer> renderers, float alpha)
+    private void DrawMeshes(IReadOnlyList<MeshRenderer> renderers, float alpha, RenderSettings settings)
     {
         transparentCount = 0;
         opaqueCount = 0;
@@ -370,6 +402,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             ref var o = ref opaque[i];
             DrawOne(o.Mesh, o.Material, o.Matrix);
         }
+        DrawSky(settings);
         Rlgl.EnableColorBlend();
         Array.Clear(opaque, 0, opaqueCount);
         if (transparentCount == 0)
