@@ -221,22 +221,52 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    /// <summary>
+    /// Tries the colliders of the cells from the ray's start outward. Once something is hit, the cells
+    /// past the hit hold nothing nearer (a collider that could be is listed in the hit's cell too), so
+    /// the walk ends there.
+    /// </summary>
     private static void TestCells(ref RayQuery ray, ColliderList[] cells, int lo, int hi, int stamp)
     {
-        for (int k = lo; k <= hi; k++)
+        if (ray.Direction.Z >= 0f)
         {
-            var cell = cells[k & CellMask];
-            for (int i = 0; i < cell.Count; i++)
+            for (int k = lo; k <= hi; k++)
             {
-                var c = cell[i];
-                // A collider spanning several cells is tried once.
-                if (c.RayStamp == stamp)
-                    continue;
-                c.RayStamp = stamp;
-                ray.Test(c);
+                TestCell(ref ray, cells[k & CellMask], stamp);
+                if (ray.Found != null)
+                    hi = Math.Min(hi, Cell(ReachZ(ray) + ReachMargin(ray)));
+            }
+        }
+        else
+        {
+            for (int k = hi; k >= lo; k--)
+            {
+                TestCell(ref ray, cells[k & CellMask], stamp);
+                if (ray.Found != null)
+                    lo = Math.Max(lo, Cell(ReachZ(ray) - ReachMargin(ray)));
             }
         }
     }
+
+    private static void TestCell(ref RayQuery ray, ColliderList cell, int stamp)
+    {
+        for (int i = 0; i < cell.Count; i++)
+        {
+            var c = cell[i];
+            // A collider spanning several cells is tried once.
+            if (c.RayStamp == stamp)
+                continue;
+            c.RayStamp = stamp;
+            ray.Test(c);
+        }
+    }
+
+    private static float ReachZ(in RayQuery ray) => ray.Origin.Z + ray.Direction.Z * ray.Best;
+
+    // Far wider than the rounding of the hit's z and of the bounds' own margin, so no cell that could
+    // hold an equally near collider is cut off.
+    private static float ReachMargin(in RayQuery ray) =>
+        MathF.Max(MathF.Max(MathF.Abs(ray.Origin.Z), MathF.Abs(ReachZ(ray))), ray.Best) * 1e-4f + 1e-3f;
 
     /// <summary>The cells the segment crosses; false when it is too long for the ring (every collider is tried).</summary>
     private static bool RayCells(float z, float dz, float maxDistance, out int lo, out int hi)

@@ -159,6 +159,24 @@ public class RayCacheTests
             Assert.Equal(distance, got!.Value, 3);
     }
 
+    /// <summary>
+    /// A long slanted wall is listed in the cell the ray starts in but met only far along it; a box in
+    /// a later cell, nearer than that, is still found, whichever way the ray runs.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(400f, -1f)]
+    public void AFarHitInTheFirstCellStillLetsANearerBoxFurtherOnWin(float startZ, float way)
+    {
+        using var host = Host();
+        var w = host.World;
+        Box(w, "slanted", new Vector3(0, 0, 200), new Vector3(0.5f, 1, 500), rotation: Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.09f));
+        Box(w, "near", new Vector3(0, 0, startZ + way * 100f));
+        host.RunFrames(1);
+        Assert.Equal(99.5f, Cast(new Vector3(0, 0, startZ), new Vector3(0, 0, way), 300f, out var name)!.Value, 3);
+        Assert.Equal("near", name);
+    }
+
     [Fact]
     public void OfTwoBoxesEquallyNearTheEarlierMadeOneIsHitWhereverTheyAreListed()
     {
