@@ -76,7 +76,7 @@ public static class FrameBench
         {
             long start = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(clear);
+            GlClear.All(clear);
             Raylib.EndDrawing();
             empty[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }

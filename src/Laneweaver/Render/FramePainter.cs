@@ -42,7 +42,7 @@ public sealed class FramePainter : IDisposable
         }
         else
         {
-            Raylib.ClearBackground(sky);
+            GlClear.All(sky);
             Scene.Draw(world, width, height);
             // Flushed here so the split below charges the scene's batch to the scene.
             Rlgl.DrawRenderBatchActive();
