@@ -20,6 +20,7 @@ public sealed class WindowFrame
     private readonly QualityChoice quality;
     private readonly Action pace;
     private readonly Action<string> log;
+    private readonly AfterLoad afterLoad;
     private bool firstFrameLogged;
 
     public WindowFrame(AppHost app, RaylibInput input, RaylibAudio audio, FramePainter painter, QualityChoice quality, Action pace, Action<string> log)
@@ -31,6 +32,7 @@ public sealed class WindowFrame
         this.quality = quality;
         this.pace = pace;
         this.log = log;
+        afterLoad = new AfterLoad(app.World, log);
     }
 
     /// <summary>True while a --click is still to come, so a bench of a screen reached by clicks waits for it.</summary>
@@ -76,6 +78,7 @@ public sealed class WindowFrame
                 pace();
             }
         }
+        afterLoad.FrameDrawn();
         if (!firstFrameLogged)
         {
             firstFrameLogged = true;

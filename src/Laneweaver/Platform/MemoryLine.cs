@@ -19,6 +19,9 @@ public static class MemoryLine
         return $"memory: resident size unknown here; {managed}";
     }
 
+    /// <summary>The resident size now, or 0 where the system does not tell.</summary>
+    public static long ResidentBytes() => (StatusKb("VmRSS:") ?? 0) * 1024;
+
     private static string Mb(long bytes) => string.Create(CultureInfo.InvariantCulture, $"{bytes / (1024.0 * 1024.0):F1} MB");
 
     // Linux only: /proc/self/status gives sizes in kB.

@@ -111,6 +111,24 @@ public sealed class RendererTests(RaylibWindow window, ITestOutputHelper output)
     }
 
     [WindowFact]
+    public void ShadersStillCompileAndDrawAfterTheCompilersCodeAndFreeHeapAreLetGo()
+    {
+        window.Run(() =>
+        {
+            Assert.True(CodePages.Of("libLLVM").Release() > 0, "the software rasterizer's compiler is not loaded, so nothing is tested");
+            CodePages.TrimNativeHeap();
+        });
+        // A new painter compiles its shaders again, through the pages just dropped.
+        var (pixel, at) = RenderFixture("after-release.png", w =>
+        {
+            var box = new GameObject(w, "Box");
+            Draw(box, MeshBuilder.Box(new Vector3(2, 2, 2), EColor.White), new Material("green", EColor.Rgb(30, 200, 60)) { Unlit = true });
+            return new Vector3(0, 0, -1f);
+        });
+        Assert.True(Distance(pixel, EColor.Rgb(30, 200, 60)) < 12, $"box pixel at {at} is {pixel}");
+    }
+
+    [WindowFact]
     public void TransparentMeshBlendsOverTheOpaqueMeshBehindIt()
     {
         var (pixel, at) = RenderFixture("transparent.png", w =>

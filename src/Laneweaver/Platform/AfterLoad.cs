@@ -1,0 +1,48 @@
+using System.Diagnostics;
+using System.Globalization;
+using Laneweaver.Engine;
+
+namespace Laneweaver.App.Platform;
+
+/// <summary>
+/// A couple of frames after each scene load, once its first frames have been drawn, gives back what
+/// the load left behind: the managed garbage of building the scene (compacted and decommitted, as
+/// otherwise the collector keeps its pages for allocations a steady drive never makes), and the
+/// shader compiler's code pages (see <see cref="CodePages"/>).
+/// </summary>
+public sealed class AfterLoad
+{
+    /// <summary>Frames drawn after a load before it settles: the first frames compile the scene's shaders.</summary>
+    public const int Frames = 2;
+
+    private static string Mb(long bytes) => string.Create(CultureInfo.InvariantCulture, $"{bytes / (1024.0 * 1024.0):F1} MB");
+
+    private readonly CodePages compiler = CodePages.Of("libLLVM");
+    private readonly Action<string> log;
+    // The window opens on a scene loaded before the first frame.
+    private int countdown = Frames;
+
+    public AfterLoad(World world, Action<string> log)
+    {
+        this.log = log;
+        world.SceneLoaded += _ => countdown = Frames;
+        // Most of the compiler's pages were touched once, when it loaded with the window.
+        compiler.Release();
+    }
+
+    /// <summary>Call once a frame, after drawing.</summary>
+    public void FrameDrawn()
+    {
+        if (countdown < 0 || countdown-- > 0)
+        {
+            return;
+        }
+        long start = Stopwatch.GetTimestamp();
+        long before = MemoryLine.ResidentBytes();
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        compiler.Release();
+        CodePages.TrimNativeHeap();
+        log(string.Create(CultureInfo.InvariantCulture,
+            $"memory: the load settled in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:F1} ms, resident {Mb(before)} before, {Mb(MemoryLine.ResidentBytes())} after, {Mb(GC.GetTotalMemory(false))} managed"));
+    }
+}
