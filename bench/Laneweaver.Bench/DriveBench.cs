@@ -230,9 +230,9 @@ public static class DriveBench
     private const double TwoWayBefore = 1256;
 
     // The densest drive when the work on the step's speed began (load about 1.1), and once it was done
-    // (middle of four runs at a load of about 23, where the starting build gave about 830x).
+    // (middle of three runs at a load of about 14, where the starting build gave about 870x).
     private const double TwoWayStepWorkStart = 810;
-    private const double TwoWayStepWorkDone = 1140;
+    private const double TwoWayStepWorkDone = 1200;
 
     private static void Print(DriveResult r, BenchOptions o, DriveResult best, DriveSetup setup)
     {
@@ -245,7 +245,7 @@ public static class DriveBench
         {
             Figures.Line("  before the soak work (wall, quiet machine)", TwoWayBefore, "x", "0");
             Figures.Line("  speed work: at its start (wall, load 1.1)", TwoWayStepWorkStart, "x", "0");
-            Figures.Line("  speed work: when done (wall, load 23)", TwoWayStepWorkDone, "x", "0");
+            Figures.Line("  speed work: when done (wall, load 14)", TwoWayStepWorkDone, "x", "0");
         }
         Figures.Note($"load average {LoadAverage()} on {Environment.ProcessorCount} processors: wall figures drop on a busy machine");
         Figures.Line("wall time per frame", r.WallSeconds * 1e6 / r.Frames, "us");
