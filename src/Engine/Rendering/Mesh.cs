@@ -36,6 +36,22 @@ public sealed class Mesh
     public Vector3 BoundsMax { get; }
     public int TriangleCount => Indices.Length / 3;
 
+    /// <summary>
+    /// A plainer copy drawn instead once the mesh's centre is farther than <see cref="DistantFrom"/>
+    /// from the camera (small parts dropped, fewer sides); null draws this mesh at every distance.
+    /// </summary>
+    public Mesh? Distant { get; private set; }
+
+    public float DistantFrom { get; private set; }
+
+    /// <summary>Gives the mesh its plainer copy for views from <paramref name="from"/> on; returns this mesh.</summary>
+    public Mesh WithDistant(Mesh distant, float from)
+    {
+        Distant = distant;
+        DistantFrom = from;
+        return this;
+    }
+
     /// <summary>Slot for the back end's uploaded copy.</summary>
     public object? BackendHandle { get; set; }
 }

@@ -36,6 +36,7 @@ public sealed class FramePainter : IDisposable
         Raylib.BeginDrawing();
         var sky = SceneRenderer.ToRl(world.Rendering.Settings.SkyHorizon);
         Scene.ParticleShare = Quality.ParticleShare;
+        Scene.DetailDistance = Quality.DetailDistance;
         if (Quality.RenderScale < 1f)
         {
             DrawSceneScaled(world, width, height, sky);

@@ -71,6 +71,7 @@ public sealed unsafe class GpuMeshCache : IDisposable
         if (mesh.BackendHandle is GpuMesh g && ReferenceEquals(g.Owner, this))
         {
             g.LastUsedFrame = frame;
+            Keep(mesh.Distant);
             return g;
         }
         if (mesh.Positions.Length == 0 || mesh.Indices.Length < 3)
@@ -80,7 +81,17 @@ public sealed unsafe class GpuMeshCache : IDisposable
         var gpu = new GpuMesh(this, mesh, Upload(mesh)) { LastUsedFrame = frame };
         mesh.BackendHandle = gpu;
         uploaded.Add(gpu);
+        Keep(mesh.Distant);
         return gpu;
+    }
+
+    // A mesh's distant copy is uploaded and kept with it, so a car driving off never uploads mid-drive.
+    private void Keep(Mesh? distant)
+    {
+        if (distant != null)
+        {
+            Get(distant);
+        }
     }
 
     /// <summary>Call once per frame; releases copies idle for <see cref="IdleFrames"/>.</summary>

@@ -118,6 +118,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Share of each effect's particles drawn (low quality draws every other one).</summary>
     public float ParticleShare { get; set; } = 1f;
 
+    /// <summary>Scales the distance from which a mesh's plainer distant copy is drawn (lower qualities switch nearer).</summary>
+    public float DetailDistance { get; set; } = 1f;
+
     /// <summary>
     /// After a frame drawn into a smaller target, makes <see cref="WorldToScreen"/> answer in the
     /// pixels of the window it is stretched over (same aspect, so only the scale changes).
@@ -380,6 +383,11 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
             var mat = r.Material!;
             float d = Vector3.Distance(center, CameraPosition);
+            var distant = r.Mesh!.Distant;
+            if (distant != null && d > r.Mesh.DistantFrom * DetailDistance)
+            {
+                gpu = meshes.Get(distant) ?? gpu;
+            }
             if (mat.Transparent)
             {
                 Add(ref transparent, ref transparentCount, new DrawItem(gpu, mat, m, d));

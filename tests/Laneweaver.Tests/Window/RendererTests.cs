@@ -146,6 +146,29 @@ public sealed class RendererTests(RaylibWindow window, ITestOutputHelper output)
         Assert.True(pixel.R is > 90 and < 170 && pixel.B is > 90 and < 170 && pixel.G < 30, $"pixel at {at} is {pixel}, not a blend of red and blue");
     }
 
+    public static TheoryData<string, float, bool> DistantCopies => new()
+    {
+        { "near", 50f, false },
+        { "far", 5f, true },
+    };
+
+    [WindowTheory]
+    [MemberData(nameof(DistantCopies))]
+    public void MeshSwitchesToItsDistantCopyPastItsDistance(string name, float from, bool distantShown)
+    {
+        // The camera is about 9 units from the box: the green copy shows only when that is past the switch.
+        var (pixel, at) = RenderFixture($"distant-{name}.png", w =>
+        {
+            var box = new GameObject(w, "Box");
+            var mesh = MeshBuilder.Box(new Vector3(2, 2, 2), EColor.Rgb(220, 30, 30))
+                .WithDistant(MeshBuilder.Box(new Vector3(2, 2, 2), EColor.Rgb(30, 200, 30)), from);
+            Draw(box, mesh, new Material("box", EColor.White) { Unlit = true });
+            return Vector3.Zero;
+        });
+        bool green = pixel.G > 2 * pixel.R;
+        Assert.True(green == distantShown, $"{name}: pixel at {at} is {pixel}");
+    }
+
     [WindowFact]
     public void HiddenPooledMeshIsUploadedBeforeItIsFirstShown()
     {
@@ -160,7 +183,9 @@ public sealed class RendererTests(RaylibWindow window, ITestOutputHelper output)
                 cam.Transform.LookAt(Vector3.Zero);
                 cam.AddComponent<Laneweaver.Engine.Camera>();
                 var car = new GameObject(w, "Pooled");
-                Draw(car, MeshBuilder.Box(new Vector3(2, 1, 4), EColor.White), new Material("car", EColor.Rgb(200, 30, 30)));
+                // With a distant copy, which must be up before the car drives off too.
+                var mesh = MeshBuilder.Box(new Vector3(2, 1, 4), EColor.White).WithDistant(MeshBuilder.Box(new Vector3(2, 1, 4), EColor.Black), 40f);
+                Draw(car, mesh, new Material("car", EColor.Rgb(200, 30, 30)));
                 car.SetActive(false);
             });
             host.World.Input.ScreenWidth = W;
@@ -170,7 +195,8 @@ public sealed class RendererTests(RaylibWindow window, ITestOutputHelper output)
             using var painter = new FramePainter(_ => { });
             painter.Paint(host.World, W, H);
             var pooled = host.Find("Pooled");
-            bool uploaded = pooled.GetComponent<MeshRenderer>()!.Mesh!.BackendHandle != null;
+            var pooledMesh = pooled.GetComponent<MeshRenderer>()!.Mesh!;
+            bool uploaded = pooledMesh.BackendHandle != null && pooledMesh.Distant!.BackendHandle != null;
             pooled.SetActive(true);
             host.RunFrames(1);
             painter.Paint(host.World, W, H);

@@ -22,11 +22,15 @@ public static class RoadTilesMesh
     private static readonly Color PostSteel = Color.Rgb(120, 126, 134);
     private static readonly Color Reflector = Color.Rgb(255, 120, 40);
 
-    public static Mesh Road(RoadLayout layout) => SceneryMeshCache.Mesh("road:" + layout.Name, () => Build(layout));
+    // Past this the rail posts and reflectors are under a pixel wide; the far copy leaves them out.
+    private const float DetailDistance = 120f;
+
+    public static Mesh Road(RoadLayout layout) => SceneryMeshCache.Mesh("road:" + layout.Name, () =>
+        Build(layout, posts: true).WithDistant(Build(layout, posts: false), DetailDistance));
 
     public static Material Material() => SceneryMeshCache.Material("road", () => new Material("road", Color.White));
 
-    private static Mesh Build(RoadLayout l)
+    private static Mesh Build(RoadLayout l, bool posts)
     {
         var b = new MeshBuilder();
         // Darker bands where the tyres run, one pair per lane.
@@ -55,30 +59,30 @@ public static class RoadTilesMesh
                 b.AddQuad(new Vector3(x, 0.01f, z + DashLength * 0.5f), Quaternion.Identity, 0.16f, DashLength, LineWhite);
         }
 
-        AddRail(b, -l.RailX, +1f);
-        AddRail(b, l.RailX, -1f);
+        AddRail(b, -l.RailX, +1f, posts);
+        AddRail(b, l.RailX, -1f, posts);
 
         // The asphalt goes in last, after what is painted on it or stands on it, so the pixels those
         // cover are already in the depth buffer and are not shaded twice.
         float asphaltHalf = l.HalfWidth + RoadLayout.Shoulder + 0.25f;
         b.AddQuad(Vector3.Zero, Quaternion.Identity, asphaltHalf * 2f, RoadLayout.TileLength, Asphalt);
-        return b.Build("road-" + l.Name);
+        return b.Build(posts ? "road-" + l.Name : "road-" + l.Name + "-far");
     }
 
     // A W-beam rail on posts every 3 units; the beam sits on the road side of the posts.
-    private static void AddRail(MeshBuilder b, float x, float towardRoad)
+    private static void AddRail(MeshBuilder b, float x, float towardRoad, bool posts)
     {
         float beamX = x + towardRoad * 0.12f;
         var reflectorFacing = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -towardRoad * MathF.PI * 0.5f);
         // Faces lying on the beam go in before it: the reflectors, then the strip along its face.
-        for (float z = -HalfLength + 1.5f; z < HalfLength; z += 3f)
+        for (float z = -HalfLength + 1.5f; posts && z < HalfLength; z += 3f)
         {
             // Only the road can see a reflector, so it is one face towards it rather than a box.
             b.AddQuad(new Vector3(beamX + towardRoad * 0.056f, 0.62f, z), reflectorFacing, 0.07f, 0.14f, Reflector);
         }
         b.AddBox(new Vector3(beamX + towardRoad * 0.045f, 0.62f, 0), new Vector3(0.02f, 0.08f, RoadLayout.TileLength), PostSteel);
         b.AddBox(new Vector3(beamX, 0.62f, 0), new Vector3(0.08f, 0.34f, RoadLayout.TileLength), RailSteel);
-        for (float z = -HalfLength + 1.5f; z < HalfLength; z += 3f)
+        for (float z = -HalfLength + 1.5f; posts && z < HalfLength; z += 3f)
             b.AddBox(new Vector3(x, 0.38f, z), new Vector3(0.12f, 0.76f, 0.12f), PostSteel);
     }
 }

@@ -188,8 +188,14 @@ public static class TrafficMeshes
 
     private static float WheelWidth(TrafficModel m) => m.Kind is TrafficKind.Truck or TrafficKind.Bus ? 0.38f : 0.26f;
 
+    // Past this a wheel is a few pixels across and fewer sides look the same.
+    private const float AxleDetailDistance = 50f;
+
+    private static Mesh Axle(TrafficModel m) =>
+        Axle(m, 16, 12, m.Name + " axle").WithDistant(Axle(m, 8, 6, m.Name + " axle far"), AxleDetailDistance);
+
     /// <summary>Two tyres with bright rims and a bar across each, so the spin shows.</summary>
-    private static Mesh Axle(TrafficModel m)
+    private static Mesh Axle(TrafficModel m, int tyreSides, int rimSides, string name)
     {
         float r = m.WheelRadius, ww = WheelWidth(m);
         float x = m.Width * 0.5f - ww * 0.5f + 0.02f;
@@ -198,10 +204,10 @@ public static class TrafficMeshes
         for (int s = -1; s <= 1; s += 2)
         {
             var at = new Vector3(s * x, 0f, 0f);
-            b.AddCylinder(at, axle, r, ww, 16, Tyre);
-            b.AddCylinder(at, axle, r * 0.6f, ww + 0.01f, 12, Rim);
+            b.AddCylinder(at, axle, r, ww, tyreSides, Tyre);
+            b.AddCylinder(at, axle, r * 0.6f, ww + 0.01f, rimSides, Rim);
             b.AddBox(at, new Vector3(ww + 0.02f, r * 1.1f, r * 0.16f), Trim);
         }
-        return b.Build(m.Name + " axle");
+        return b.Build(name);
     }
 }
