@@ -30,6 +30,13 @@ public sealed class LabelImage : IDisposable
     /// <summary>Bytes of texture held.</summary>
     public long Bytes => (long)picture.Width * picture.Height * 4;
 
+    /// <summary>Window pixels the image covers when drawn for <paramref name="size"/>.</summary>
+    public float InkPixels(float size)
+    {
+        float r = madeSize > 0f ? size / madeSize : 0f;
+        return ink.Width * ink.Height * r * r;
+    }
+
     /// <summary>True when the image shows this look at this size (drawn at most two swings smaller).</summary>
     public bool Fits(in LabelLook look, float size) =>
         madeSize > 0f && look == made && size <= madeSize * 1.001f && size * LabelWatch.Swing * LabelWatch.Swing >= madeSize;

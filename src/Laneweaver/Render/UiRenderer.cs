@@ -49,8 +49,11 @@ public sealed class UiRenderer : IDisposable
     /// <summary>Outlined-label images made so far; a steady screen makes none.</summary>
     public long ImagesMade { get; private set; }
 
-    /// <summary>Leaves out what opaque panels hide, and fills only the visible bands of a panel under one; off only to compare pictures.</summary>
-    public bool SkipHidden { get; set; } = true;
+    /// <summary>
+    /// Leaves out what opaque panels hide, fills only the visible bands of a panel under one, and fills large
+    /// panels' middles and draws large label images through raylib's own shader; off only to compare pictures.
+    /// </summary>
+    public bool Shortcuts { get; set; } = true;
 
     /// <summary>Widgets the last frame left out because an opaque panel drawn later hid them.</summary>
     public int LastHidden => covers.HiddenCount;
@@ -143,7 +146,7 @@ public sealed class UiRenderer : IDisposable
         var focusImage = (focus as Button)?.Target;
         var hoverImage = hover is { Interactable: true } && !ReferenceEquals(hover, focus) ? hover.Target : null;
         var list = ui.DrawList;
-        if (SkipHidden)
+        if (Shortcuts)
         {
             covers.Find(list);
         }
@@ -374,7 +377,16 @@ public sealed class UiRenderer : IDisposable
         if (slot.Image is { } image && image.Fits(LabelLook.Of(label, slot.Label.Version), size))
         {
             ImagesDrawn++;
+            bool plain = Shortcuts && image.InkPixels(size) >= UiCovers.MinArea;
+            if (plain)
+            {
+                shapes.BeginPlain();
+            }
             image.Draw(pos, size, label.Alpha, frames);
+            if (plain)
+            {
+                shapes.EndPlain();
+            }
             return;
         }
         OutlinedText.Draw(slot.Label, font, pos, size, label.ScreenOutlineWidth, SceneRenderer.ToRl(label.DrawOutlineColor), SceneRenderer.ToRl(label.DrawColor));
@@ -623,7 +635,22 @@ public sealed class UiRenderer : IDisposable
     private void DrawPanel(UiImage img, ScreenRect r, RlColor color)
     {
         float radius = img.Shape == UiShape.RoundedRectangle ? img.ScreenCornerRadius : 0f;
-        var hidden = r.Width * r.Height >= UiCovers.MinArea && shapes.IsActive ? covers.HiddenPart(drawing, r) : default;
+        bool large = r.Width * r.Height >= UiCovers.MinArea && shapes.IsActive && Shortcuts;
+        var hidden = large ? covers.HiddenPart(drawing, r) : default;
+        if (hidden.IsEmpty && large)
+        {
+            // Soft edges and corners from the shape shader, the middle filled flat.
+            float e = radius > 0f ? MathF.Min(radius, MathF.Min(r.Width, r.Height) * 0.5f) + 1f : 0f;
+            var middle = new ScreenRect(r.X + e, r.Y + e, r.Width - (2f * e), r.Height - (2f * e));
+            if (middle.IsEmpty)
+            {
+                shapes.Draw(r.X, r.Y, r.Width, r.Height, radius, color);
+                return;
+            }
+            DrawBands(r, radius, middle, color);
+            shapes.Flat(middle.X, middle.Y, middle.Right, middle.Bottom, color);
+            return;
+        }
         if (hidden.IsEmpty)
         {
             if (radius > 0f)
@@ -636,10 +663,16 @@ public sealed class UiRenderer : IDisposable
             }
             return;
         }
-        DrawBand(r, radius, r.X, r.Y, r.Right, hidden.Y, color);
-        DrawBand(r, radius, r.X, hidden.Bottom, r.Right, r.Bottom, color);
-        DrawBand(r, radius, r.X, hidden.Y, hidden.X, hidden.Bottom, color);
-        DrawBand(r, radius, hidden.Right, hidden.Y, r.Right, hidden.Bottom, color);
+        DrawBands(r, radius, hidden, color);
+    }
+
+    /// <summary>The parts of <paramref name="r"/> around <paramref name="middle"/>: a band above, one below, one on each side.</summary>
+    private void DrawBands(ScreenRect r, float radius, ScreenRect middle, RlColor color)
+    {
+        DrawBand(r, radius, r.X, r.Y, r.Right, middle.Y, color);
+        DrawBand(r, radius, r.X, middle.Bottom, r.Right, r.Bottom, color);
+        DrawBand(r, radius, r.X, middle.Y, middle.X, middle.Bottom, color);
+        DrawBand(r, radius, middle.Right, middle.Y, r.Right, middle.Bottom, color);
     }
 
     private void DrawBand(ScreenRect r, float radius, float x0, float y0, float x1, float y1, RlColor color)
@@ -654,7 +687,7 @@ public sealed class UiRenderer : IDisposable
         }
         else
         {
-            Raylib.DrawRectangleRec(new Rectangle(x0, y0, x1 - x0, y1 - y0), color);
+            shapes.Flat(x0, y0, x1, y1, color);
         }
     }
 

@@ -184,6 +184,48 @@ public sealed unsafe class UiShapeShader : IDisposable
         Rlgl.End();
     }
 
+    /// <summary>
+    /// A flat rectangle through raylib's own shader: the software rasterizer fills that shader's flat quads on a
+    /// fast path it cannot take with this one, which pays for large fills (a dim, a panel's middle) despite the switch.
+    /// </summary>
+    public void Flat(float x0, float y0, float x1, float y1, Raylib_cs.Color color)
+    {
+        if (x1 <= x0 || y1 <= y0 || color.A == 0)
+        {
+            return;
+        }
+        var rect = new Rectangle(x0, y0, x1 - x0, y1 - y0);
+        if (!active)
+        {
+            Raylib.DrawRectangleRec(rect, color);
+            return;
+        }
+        Raylib.EndShaderMode();
+        // The pass blends premultiplied colour, which this shader does not make.
+        int a = color.A;
+        Raylib.DrawRectangleRec(rect, new Raylib_cs.Color((byte)(((color.R * a) + 127) / 255), (byte)(((color.G * a) + 127) / 255), (byte)(((color.B * a) + 127) / 255), color.A));
+        Raylib.BeginShaderMode(shader);
+        Solid();
+    }
+
+    /// <summary>Lets a large premultiplied textured quad (a label image) go through raylib's own shader, see <see cref="Flat"/>; end with <see cref="EndPlain"/>.</summary>
+    public void BeginPlain()
+    {
+        if (active)
+        {
+            Raylib.EndShaderMode();
+        }
+    }
+
+    public void EndPlain()
+    {
+        if (active)
+        {
+            Raylib.BeginShaderMode(shader);
+            Solid();
+        }
+    }
+
     /// <summary>A ring of <paramref name="width"/> pixels inside the circle of <paramref name="radius"/>.</summary>
     public void Ring(float cx, float cy, float radius, float width, Raylib_cs.Color color)
     {

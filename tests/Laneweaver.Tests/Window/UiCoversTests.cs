@@ -15,7 +15,7 @@ public sealed class UiCoversTests(RaylibWindow window, ITestOutputHelper output)
     private const int H = RaylibWindow.Height;
 
     [WindowFact]
-    public void LeavingOutWhatAnOpaqueCardHidesChangesNoPixel()
+    public void ShortcutsLeavingOutWhatAnOpaqueCardHidesAndFillingMiddlesFlatChangeNoPixel()
     {
         string all = RendererTests.Shot("covers-all.png");
         string skipped = RendererTests.Shot("covers-skipped.png");
@@ -28,16 +28,16 @@ public sealed class UiCoversTests(RaylibWindow window, ITestOutputHelper output)
             host.Load("covers");
             host.RunFrames(1);
             using var painter = new FramePainter(output.WriteLine);
-            painter.Ui.SkipHidden = false;
+            painter.Ui.Shortcuts = false;
             painter.Paint(host.World, W, H, all);
-            painter.Ui.SkipHidden = true;
+            painter.Ui.Shortcuts = true;
             painter.Paint(host.World, W, H, skipped);
             return painter.Ui.LastHidden;
         });
         var (worst, off) = RendererTests.Compare(all, skipped);
         output.WriteLine($"{hidden} widgets left out; worst channel difference {worst}, {off} pixels off by more than 3");
         Assert.Equal(2, hidden);
-        Assert.True(worst <= 2, $"leaving out hidden widgets changed a pixel by {worst}");
+        Assert.True(worst <= 2, $"the shortcuts changed a pixel by {worst}");
     }
 
     /// <summary>
