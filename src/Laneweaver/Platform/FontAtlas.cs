@@ -46,21 +46,28 @@ public static unsafe class FontAtlas
         {
             recs[i] = new Rectangle(spots[i].X, spots[i].Y, sizes[i].Width, sizes[i].Height);
         }
+        bool coverageOnly = CoverageSwizzle.Available;
+        int channels = coverageOnly ? 1 : 2;
         var atlas = new Image
         {
             Width = width,
             Height = height,
             Mipmaps = 1,
-            Format = PixelFormat.UncompressedGrayAlpha,
-            Data = Raylib.MemAlloc((uint)(width * height * 2)),
+            Format = coverageOnly ? PixelFormat.UncompressedGrayscale : PixelFormat.UncompressedGrayAlpha,
+            Data = Raylib.MemAlloc((uint)(width * height * channels)),
         };
-        Paint(glyphs, count, recs, atlas);
+        Paint(glyphs, count, recs, atlas, channels);
+        var texture = Raylib.LoadTextureFromImage(atlas);
+        if (coverageOnly)
+        {
+            CoverageSwizzle.Apply(texture);
+        }
         var font = new Font
         {
             BaseSize = pixelSize,
             GlyphCount = count,
             GlyphPadding = Padding,
-            Texture = Raylib.LoadTextureFromImage(atlas),
+            Texture = texture,
             Recs = recs,
             Glyphs = glyphs,
         };
@@ -123,11 +130,11 @@ public static unsafe class FontAtlas
         return Math.Max(1, y + shelf);
     }
 
-    /// <summary>White everywhere with the glyphs' coverage as alpha, as raylib's own atlas.</summary>
-    private static void Paint(GlyphInfo* glyphs, int count, Rectangle* recs, Image atlas)
+    /// <summary>The glyphs' coverage; with two channels white everywhere and the coverage as alpha, as raylib's own atlas.</summary>
+    private static void Paint(GlyphInfo* glyphs, int count, Rectangle* recs, Image atlas, int channels)
     {
-        var px = new Span<byte>(atlas.Data, atlas.Width * atlas.Height * 2);
-        for (int k = 0; k < px.Length; k += 2)
+        var px = new Span<byte>(atlas.Data, atlas.Width * atlas.Height * channels);
+        for (int k = 0; channels == 2 && k < px.Length; k += 2)
         {
             px[k] = 255;
         }
@@ -144,7 +151,7 @@ public static unsafe class FontAtlas
             {
                 for (int x = 0; x < img.Width; x++)
                 {
-                    px[((((y0 + y) * atlas.Width) + x0 + x) * 2) + 1] = src[(y * img.Width) + x];
+                    px[((((y0 + y) * atlas.Width) + x0 + x) * channels) + channels - 1] = src[(y * img.Width) + x];
                 }
             }
         }

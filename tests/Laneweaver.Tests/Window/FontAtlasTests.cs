@@ -1,9 +1,12 @@
+using System.Numerics;
 using Laneweaver.App.Platform;
+using Raylib_cs;
 using Xunit;
 
 namespace Laneweaver.Tests.Window;
 
-public class FontAtlasTests
+[Collection(RaylibCollection.Name)]
+public class FontAtlasTests(RaylibWindow window)
 {
     public static TheoryData<string, GlyphSize[]> Sets()
     {
@@ -59,5 +62,35 @@ public class FontAtlasTests
         int height = FontAtlas.Pack(sizes, width, new (int X, int Y)[sizes.Length]);
         long padded = sizes.Sum(g => (long)(g.Width + (2 * FontAtlas.Padding)) * (g.Height + (2 * FontAtlas.Padding)));
         Assert.True(padded >= 0.7 * width * height, $"{padded} padded glyph pixels in a {width}x{height} atlas");
+    }
+
+    [WindowFact]
+    public void ALetterDrawsAsWhiteCoverageOverWhatIsBehindIt()
+    {
+        // An atlas read as opaque would paint each letter's whole cell, padding included.
+        var (stem, beside, above) = window.Run(() =>
+        {
+            using var fonts = UiFonts.Load(FontLocator.ForThisMachine(), 96, _ => { });
+            var target = Raylib.LoadRenderTexture(200, 200);
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(new Color(0, 0, 80, 255));
+            Raylib.DrawTextEx(fonts.Regular, "I", new Vector2(60, 40), 96, 0, Color.White);
+            Raylib.EndTextureMode();
+            var img = Raylib.LoadImageFromTexture(target.Texture);
+            Raylib.ImageFlipVertical(ref img);
+            // The drawn quad: the glyph's picture and the padding round it.
+            var glyph = Raylib.GetGlyphInfo(fonts.Regular, 'I');
+            var rec = Raylib.GetGlyphAtlasRec(fonts.Regular, 'I');
+            float x0 = 60 + glyph.OffsetX, y0 = 40 + glyph.OffsetY;
+            Color Px(float x, float y) => Raylib.GetImageColor(img, (int)x, (int)y);
+            float pad = FontAtlas.Padding;
+            var probe = (Px(x0 + (rec.Width / 2), y0 + (rec.Height / 2)), Px(x0 - pad + 1, y0 + (rec.Height / 2)), Px(x0 + (rec.Width / 2), y0 - pad + 1));
+            Raylib.UnloadImage(img);
+            Raylib.UnloadRenderTexture(target);
+            return probe;
+        });
+        Assert.True(stem.R > 200 && stem.G > 200 && stem.B > 200, $"the stem of the I is {stem}");
+        Assert.True(beside.R < 40 && beside.B > 60, $"beside the stem is {beside}, not the background");
+        Assert.True(above.R < 40 && above.B > 60, $"above the letter is {above}, not the background");
     }
 }
