@@ -102,7 +102,7 @@ public sealed unsafe class RaylibAudio : IDisposable
             v.Clip = clip;
             v.Looping = s.Loop;
         }
-        if (clip == null || clip.Samples.Length == 0)
+        if (clip == null || clip.SampleCount == 0)
         {
             return;
         }
@@ -266,7 +266,7 @@ public sealed unsafe class RaylibAudio : IDisposable
         {
             return d;
         }
-        if (clip.Samples.Length == 0 || clip.SampleRate <= 0)
+        if (clip.SampleCount == 0 || clip.SampleRate <= 0)
         {
             return null;
         }
@@ -285,11 +285,11 @@ public sealed unsafe class RaylibAudio : IDisposable
         if (data.Pool == null)
         {
             var clip = data.Clip;
-            short* pcm = (short*)NativeMemory.Alloc((nuint)clip.Samples.Length, sizeof(short));
+            short* pcm = (short*)NativeMemory.Alloc((nuint)clip.SampleCount, sizeof(short));
             try
             {
-                var span = new Span<short>(pcm, clip.Samples.Length);
-                ToPcm16(clip.Samples, span);
+                var span = new Span<short>(pcm, clip.SampleCount);
+                Playable(clip.Pcm, span);
                 data.Sound = PcmSound.Load(span, clip.SampleRate, 1);
             }
             finally
@@ -311,21 +311,20 @@ public sealed unsafe class RaylibAudio : IDisposable
         if (data.Wav == null)
         {
             var clip = data.Clip;
-            data.WavLength = WavHeaderBytes + (clip.Samples.Length * 2);
+            data.WavLength = WavHeaderBytes + (clip.SampleCount * 2);
             data.Wav = (byte*)NativeMemory.Alloc((nuint)data.WavLength);
             var image = new Span<byte>(data.Wav, data.WavLength);
-            WriteWavHeader(image, clip.Samples.Length, clip.SampleRate);
-            ToPcm16(clip.Samples, MemoryMarshal.Cast<byte, short>(image[WavHeaderBytes..]));
+            WriteWavHeader(image, clip.SampleCount, clip.SampleRate);
+            Playable(clip.Pcm, MemoryMarshal.Cast<byte, short>(image[WavHeaderBytes..]));
         }
         return data.Wav;
     }
 
-    private static void ToPcm16(ReadOnlySpan<float> samples, Span<short> pcm)
+    private static void Playable(ReadOnlySpan<short> pcm, Span<short> dst)
     {
-        for (int i = 0; i < pcm.Length; i++)
+        for (int i = 0; i < dst.Length; i++)
         {
-            float f = samples[i];
-            pcm[i] = (short)Math.Clamp((int)((float.IsFinite(f) ? f : 0f) * 32767f), -32767, 32767);
+            dst[i] = pcm[i] == AudioClip.Unplayable ? (short)0 : pcm[i];
         }
     }
 
