@@ -30,6 +30,9 @@ public sealed class DriveResult
     /// <summary>Health points the traffic took in a kept-going drive (given back at once).</summary>
     public int Hits;
     public bool FinishMoved;
+
+    /// <summary>Frames the finish line was looked for; a drive without one stops looking.</summary>
+    public int FinishLooks;
     public float Score;
     public int Zorluk;
     public int Mod;

@@ -46,8 +46,11 @@ public sealed class DriveSetup
         }
         if ((gm.isPoliceChase || gm.isStar || gm.isOvertake || gm.isTimeAttack || gm.isDiamond) && gm.timer < 20f)
             gm.timer = 40f;
-        if (!r.FinishMoved)
+        // The intro lays the finish line on its first frame; an endless drive has none, and a search
+        // of the whole scene every frame would be timed as part of the step.
+        if (!r.FinishMoved && r.FinishLooks < FinishLookFrames)
         {
+            r.FinishLooks++;
             var line = world.FindWithTag("Finish");
             if (line != null)
             {
@@ -56,6 +59,8 @@ public sealed class DriveSetup
             }
         }
     }
+
+    private const int FinishLookFrames = 50;
 
     // Beyond any drive the bench runs (120 s at the top nitro speed is under 10,000 units).
     private const float FarAway = 1_000_000f;
