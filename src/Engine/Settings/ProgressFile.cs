@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.Security.Cryptography;
 using System.Text.Json;
 using System.Text.Unicode;
 
@@ -232,7 +231,7 @@ internal static class ProgressFile
             writer.WriteEndObject();
         }
         Span<byte> hash = stackalloc byte[32];
-        SHA256.HashData(buffer.WrittenSpan, hash);
+        Sha256.HashData(buffer.WrittenSpan, hash);
         return Convert.ToHexStringLower(hash[..8]);
     }
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Security.Cryptography;
 
 namespace Laneweaver.Engine.Settings;
 
@@ -241,7 +240,8 @@ public sealed class SettingsStore : IDisposable
     }
 
     // A fresh name each time: two copies never share a temp file, and a link planted under an old name is never met.
-    private static string TempName(string path) => $"{path}.{RandomNumberGenerator.GetHexString(12, lowercase: true)}{TempSuffix}";
+    // A new GUID is random from the system's secure source without loading the crypto library.
+    private static string TempName(string path) => $"{path}.{Guid.NewGuid().ToString("N")[..12]}{TempSuffix}";
 
     private static bool IsTempName(string name) =>
         name.StartsWith(FileName + ".", StringComparison.Ordinal) && name.EndsWith(TempSuffix, StringComparison.Ordinal);
