@@ -86,6 +86,9 @@ public sealed partial class World
     /// <summary>Raised just before a scene is torn down (the store persists here).</summary>
     public event Action<string>? SceneUnloading;
 
+    /// <summary>Raised once the old scene's objects are gone and before the named scene is built.</summary>
+    public event Action<string>? SceneTornDown;
+
     public void Log(string message) => Services.Log(message);
 
     internal int Register(GameObject obj)
@@ -123,6 +126,7 @@ public sealed partial class World
         if (ActiveScene != null)
             SceneUnloading?.Invoke(ActiveScene);
         UnloadNonPersistent();
+        SceneTornDown?.Invoke(name);
         ActiveScene = name;
         Services.SceneLoadedRecord(name);
         BeginBatch();

@@ -5,7 +5,8 @@ using Laneweaver.Engine;
 namespace Laneweaver.App.Platform;
 
 /// <summary>
-/// A couple of frames after each scene load, once its first frames have been drawn, gives back what
+/// Between the old scene's teardown and the new scene's build, collects the old scene, so the two are
+/// never resident together. A couple of frames after each scene load, once its first frames have been drawn, gives back what
 /// the load left behind: the managed garbage of building the scene (compacted and decommitted, as
 /// otherwise the collector keeps its pages for allocations a steady drive never makes), and the
 /// shader compiler's code pages (see <see cref="CodePages"/>).
@@ -26,6 +27,8 @@ public sealed class AfterLoad
     {
         this.log = log;
         world.SceneLoaded += _ => countdown = Frames;
+        // The old scene's objects are garbage before the new one is built on top of them.
+        world.SceneTornDown += _ => GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: false);
         // Most of the compiler's pages were touched once, when it loaded with the window.
         compiler.Release();
     }

@@ -203,6 +203,20 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void ASceneChangeIsTornDownBetweenTheOldScenesObjectsAndTheNewOnes()
+    {
+        GameObject? old = null;
+        using var host = NewHost(w => old = new GameObject("old"));
+        host.World.RegisterScene("next", w => new GameObject("new"));
+        var seen = new List<string>();
+        host.World.SceneTornDown += name => seen.Add($"{name}: old {(host.World.Objects.Contains(old!) ? "kept" : "gone")}, new {(host.World.Find("new") != null ? "built" : "not built")}");
+
+        host.World.LoadSceneNow("next");
+
+        Assert.Equal(["next: old gone, new not built"], seen);
+    }
+
+    [Fact]
     public void ASecondOnePerSceneCopyIsDestroyedAndGetsNoCalls()
     {
         OnePerScene? first = null, second = null;
