@@ -27,6 +27,12 @@ public sealed class Transform
     private bool localDirty = true;
     private bool rotationDirty = true;
 
+    // The children whose world matrix is current, and this one's place among its parent's. A move
+    // only has to reach these: a dirty child's descendants are all dirty already.
+    private Transform[] cleanChildren = Array.Empty<Transform>();
+    private int cleanCount;
+    private int cleanSlot = -1;
+
     // Colliders on this object, told when the world pose changes so their boxes are recomputed lazily.
     private List<Collider>? colliders;
 
@@ -160,6 +166,7 @@ public sealed class Transform
         var worldPos = Position;
         var worldRot = Rotation;
         var worldScale = LossyScale;
+        Parent?.RemoveClean(this);
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
@@ -314,6 +321,27 @@ public sealed class Transform
         }
         rotationDirty = false;
         dirty = false;
+        Parent?.AddClean(this);
+    }
+
+    private void AddClean(Transform child)
+    {
+        if (cleanCount == cleanChildren.Length)
+            Array.Resize(ref cleanChildren, Math.Max(4, cleanCount * 2));
+        child.cleanSlot = cleanCount;
+        cleanChildren[cleanCount++] = child;
+    }
+
+    private void RemoveClean(Transform child)
+    {
+        int slot = child.cleanSlot;
+        if (slot < 0)
+            return;
+        var last = cleanChildren[--cleanCount];
+        cleanChildren[slot] = last;
+        last.cleanSlot = slot;
+        cleanChildren[cleanCount] = null!;
+        child.cleanSlot = -1;
     }
 
     private void MarkDirty(bool rotation)
@@ -325,13 +353,24 @@ public sealed class Transform
         bool wasClean = !dirty;
         dirty = true;
         rotationDirty |= rotation;
-        if (wasClean && colliders != null)
+        if (wasClean)
         {
-            for (int i = 0; i < colliders.Count; i++)
-                colliders[i].PoseChanged();
+            Parent?.RemoveClean(this);
+            if (colliders != null)
+            {
+                for (int i = 0; i < colliders.Count; i++)
+                    colliders[i].PoseChanged();
+            }
         }
-        for (int i = 0; i < children.Count; i++)
-            children[i].MarkDirty(rotation);
+        if (rotation)
+        {
+            for (int i = 0; i < children.Count; i++)
+                children[i].MarkDirty(true);
+            return;
+        }
+        // Each child marked leaves the list, so it is read from the end.
+        for (int i = cleanCount - 1; i >= 0; i--)
+            cleanChildren[i].MarkDirty(false);
     }
 
     internal void AddCollider(Collider c) => (colliders ??= new List<Collider>(1)).Add(c);

@@ -25,6 +25,7 @@ public class RayCacheTests
         "parent moved",
         "parent squashed",
         "moved under a stretched parent",
+        "re-parented, then both parents moved",
         "grown",
         "shifted centre",
         "moved while inactive",
@@ -65,6 +66,15 @@ public class RayCacheTests
                 stretched.Transform.LocalScale = new Vector3(1, 1, 2);
                 box.Transform.SetParent(stretched.Transform, false);
                 expected = ("box", 79f);
+                break;
+            case "re-parented, then both parents moved":
+                var other = new GameObject(w, "other");
+                box.Transform.SetParent(other.Transform);
+                Assert.Equal("box", CastName());
+                parent.Transform.Position = new Vector3(0, 0, 50);
+                Assert.Equal("box", CastName());
+                other.Transform.Position = new Vector3(0, 0, -20);
+                expected = ("box", 19.5f);
                 break;
             case "grown":
                 collider.Size = new Vector3(1, 1, 21);
