@@ -169,7 +169,13 @@ public sealed class Transform
         Parent?.RemoveClean(this);
         Parent?.children.Remove(this);
         Parent = parent;
-        parent?.children.Add(this);
+        if (parent != null)
+        {
+            parent.children.Add(this);
+            // Grown with the child list, never while a move or a read lists a child.
+            if (parent.cleanChildren.Length < parent.children.Capacity)
+                Array.Resize(ref parent.cleanChildren, parent.children.Capacity);
+        }
         if (keepWorldPose)
         {
             if (parent == null)
@@ -326,8 +332,6 @@ public sealed class Transform
 
     private void AddClean(Transform child)
     {
-        if (cleanCount == cleanChildren.Length)
-            Array.Resize(ref cleanChildren, Math.Max(4, cleanCount * 2));
         child.cleanSlot = cleanCount;
         cleanChildren[cleanCount++] = child;
     }
