@@ -16,17 +16,28 @@ public sealed class AfterLoad
     /// <summary>Frames drawn after a load before it settles: the first frames compile the scene's shaders.</summary>
     public const int Frames = 2;
 
+    /// <summary>
+    /// Frames after the settle when the compiler's pages and the C heap's free pages are let go once more:
+    /// a drive's opening seconds compile the shaders of its effects and start its music.
+    /// </summary>
+    public const int LateFrames = 180;
+
     private static string Mb(long bytes) => string.Create(CultureInfo.InvariantCulture, $"{bytes / (1024.0 * 1024.0):F1} MB");
 
     private readonly CodePages compiler = CodePages.Of("libLLVM");
     private readonly Action<string> log;
     // The window opens on a scene loaded before the first frame.
     private int countdown = Frames;
+    private int late = -1;
 
     public AfterLoad(World world, Action<string> log)
     {
         this.log = log;
-        world.SceneLoaded += _ => countdown = Frames;
+        world.SceneLoaded += _ =>
+        {
+            countdown = Frames;
+            late = -1;
+        };
         // The old scene's objects are garbage before the new one is built on top of them.
         world.SceneTornDown += _ => GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: false);
         // Most of the compiler's pages were touched once, when it loaded with the window.
@@ -36,10 +47,17 @@ public sealed class AfterLoad
     /// <summary>Call once a frame, after drawing.</summary>
     public void FrameDrawn()
     {
+        if (late >= 0 && late-- == 0)
+        {
+            // No collection here: in play it would be a visible pause.
+            compiler.Release();
+            CodePages.TrimNativeHeap();
+        }
         if (countdown < 0 || countdown-- > 0)
         {
             return;
         }
+        late = LateFrames;
         long start = Stopwatch.GetTimestamp();
         long before = MemoryLine.ResidentBytes();
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);

@@ -45,10 +45,11 @@ public static class MusicSynth
             Chord(s, t0, st, root, third);
             Arpeggio(s, song, t0, st, root, third, bar);
         }
+        // Folded in place: the tail past the loop is under a second, shorter than the loop.
         var x = s.Samples;
-        var outp = new float[loop];
-        for (int i = 0; i < x.Length; i++)
-            outp[i % loop] += x[i];
+        for (int i = loop; i < x.Length; i++)
+            x[i - loop] += x[i];
+        var outp = x.AsSpan(0, loop);
         ClipLevel.ToLoudness(outp, ClipLevel.ClipTarget(SoundLevels.MusicLufs, SoundLevels.Music), Rate);
         return new AudioClip(song.Name, outp, Rate);
     }

@@ -14,7 +14,7 @@ public static class ClipLevel
     public static float ClipTarget(float heardLufs, float sourceVolume) =>
         heardLufs - 20f * MathF.Log10(MathF.Max(1e-3f, sourceVolume));
 
-    public static void ToLoudness(float[] s, float lufs, int sampleRate = 44100)
+    public static void ToLoudness(Span<float> s, float lufs, int sampleRate = 44100)
     {
         // Twice: the soft rounding of the peaks takes a little loudness away.
         for (int pass = 0; pass < 2; pass++)
@@ -30,7 +30,7 @@ public static class ClipLevel
     }
 
     /// <summary>Leaves samples under 0.8 alone and bends anything louder towards the cap, never past it.</summary>
-    public static void SoftCap(float[] s)
+    public static void SoftCap(Span<float> s)
     {
         const float knee = 0.8f;
         const float room = PeakCap - knee;
