@@ -39,11 +39,13 @@ public sealed class FramePainter : IDisposable
         Scene.DetailDistance = Quality.DetailDistance;
         if (Quality.RenderScale < 1f)
         {
+            Scene.Bands.Clear();
             DrawSceneScaled(world, width, height, sky);
         }
         else
         {
             GlClear.All(sky);
+            Ui.SceneBands(width, height, Scene.Bands);
             Scene.Draw(world, width, height);
             // Flushed here so the split below charges the scene's batch to the scene.
             Rlgl.DrawRenderBatchActive();

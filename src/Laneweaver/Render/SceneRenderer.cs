@@ -108,11 +108,37 @@ public sealed unsafe class SceneRenderer : IDisposable
         SetUpCamera(cam, alpha, settings);
         Begin3D();
         SetUpShader(reg, settings);
-        DrawMeshes(reg.Renderers, alpha, settings);
-        DrawParticles(reg.ParticleEffects, alpha);
+        // A software rasterizer pays for every pixel a triangle spans, even one the depth test rejects:
+        // under a large opaque panel the scene is drawn once per band round it instead.
+        int passes = Math.Max(1, Bands.Count);
+        for (int p = 0; p < passes; p++)
+        {
+            if (Bands.Count > 0)
+            {
+                ClipTo(Bands[p]);
+            }
+            DrawMeshes(reg.Renderers, alpha, settings);
+            DrawParticles(reg.ParticleEffects, alpha);
+        }
+        if (Bands.Count > 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+        }
         Raylib.EndMode3D();
         Rlgl.SetCullFace(CullBack);
         meshes.EndFrame();
+    }
+
+    /// <summary>Window rectangles the next <see cref="Draw"/> keeps to (empty: all of it); the UI covers the rest with opaque panels.</summary>
+    public List<PixelBand> Bands { get; } = new(4);
+
+    private void ClipTo(PixelBand b)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        // GL counts scissor rows from the bottom.
+        Rlgl.Scissor(b.X, height - b.Y - b.Height, b.Width, b.Height);
     }
 
     /// <summary>Share of each effect's particles drawn (low quality draws every other one).</summary>

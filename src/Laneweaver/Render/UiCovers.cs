@@ -13,6 +13,9 @@ public sealed class UiCovers
     /// <summary>Smaller panels are not worth the bookkeeping, as covers or as panels to cut.</summary>
     public const float MinArea = 40000f;
 
+    /// <summary>The share of the window a panel must hide before the 3D is drawn only round it.</summary>
+    public const float MinSceneShare = 0.2f;
+
     private readonly List<(int Index, ScreenRect Inner)> covers = new(16);
 
     /// <summary>Widgets (and halos) found hidden since the last <see cref="Find"/>.</summary>
@@ -47,6 +50,50 @@ public sealed class UiCovers
             {
                 covers.Add((i, inner));
             }
+        }
+    }
+
+    /// <summary>
+    /// Fills <paramref name="bands"/> with up to four rectangles round the largest panel, which together hold
+    /// every pixel of the window it leaves showing; empty when no panel hides enough of the window to pay
+    /// for drawing the 3D once per band.
+    /// </summary>
+    public void SceneBands(int width, int height, List<PixelBand> bands)
+    {
+        bands.Clear();
+        int best = -1;
+        float bestArea = width * (float)height * MinSceneShare;
+        for (int c = 0; c < covers.Count; c++)
+        {
+            var r = covers[c].Inner;
+            float area = r.Width * r.Height;
+            if (area >= bestArea)
+            {
+                best = c;
+                bestArea = area;
+            }
+        }
+        if (best < 0)
+        {
+            return;
+        }
+        // Whole pixels wholly inside the panel.
+        var inner = covers[best].Inner;
+        int x0 = Math.Clamp((int)MathF.Ceiling(inner.X), 0, width);
+        int y0 = Math.Clamp((int)MathF.Ceiling(inner.Y), 0, height);
+        int x1 = Math.Clamp((int)MathF.Floor(inner.Right), x0, width);
+        int y1 = Math.Clamp((int)MathF.Floor(inner.Bottom), y0, height);
+        AddBand(bands, 0, 0, width, y0);
+        AddBand(bands, 0, y1, width, height - y1);
+        AddBand(bands, 0, y0, x0, y1 - y0);
+        AddBand(bands, x1, y0, width - x1, y1 - y0);
+    }
+
+    private static void AddBand(List<PixelBand> bands, int x, int y, int w, int h)
+    {
+        if (w > 0 && h > 0)
+        {
+            bands.Add(new PixelBand(x, y, w, h));
         }
     }
 

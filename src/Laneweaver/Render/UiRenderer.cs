@@ -102,6 +102,14 @@ public sealed class UiRenderer : IDisposable
         }
         var ui = world.Ui;
         ui.Layout();
+        if (Shortcuts)
+        {
+            covers.Find(ui.DrawList);
+        }
+        else
+        {
+            covers.Clear();
+        }
         if (!shapes.IsUsable)
         {
             return;
@@ -122,6 +130,9 @@ public sealed class UiRenderer : IDisposable
             shapes.End();
         }
     }
+
+    /// <summary>The parts of the window the opaque panels found by <see cref="Prepare"/> leave showing, for the 3D to keep to.</summary>
+    public void SceneBands(int width, int height, List<PixelBand> bands) => covers.SceneBands(width, height, bands);
 
     public void Draw(World world, SceneRenderer scene)
     {

@@ -40,6 +40,58 @@ public sealed class UiCoversTests(RaylibWindow window, ITestOutputHelper output)
         Assert.True(worst <= 2, $"the shortcuts changed a pixel by {worst}");
     }
 
+    [WindowFact]
+    public void SceneDrawnOnlyRoundAnOffCentreCardLooksAsDrawnWhole()
+    {
+        string whole = RendererTests.Shot("covers-scene-whole.png");
+        string banded = RendererTests.Shot("covers-scene-banded.png");
+        int bands = window.Run(() =>
+        {
+            using var host = new HeadlessHost(seed: 5);
+            host.World.RegisterScene("scene", BuildScene);
+            host.World.Input.ScreenWidth = W;
+            host.World.Input.ScreenHeight = H;
+            host.Load("scene");
+            host.RunFrames(2);
+            using var painter = new FramePainter(output.WriteLine);
+            painter.Ui.Shortcuts = false;
+            painter.Paint(host.World, W, H, whole);
+            painter.Ui.Shortcuts = true;
+            painter.Paint(host.World, W, H, banded);
+            return painter.Scene.Bands.Count;
+        });
+        var (worst, off) = RendererTests.Compare(whole, banded);
+        output.WriteLine($"{bands} bands; worst channel difference {worst}, {off} pixels off by more than 3");
+        Assert.Equal(4, bands);
+        Assert.True(worst <= 2, $"drawing the scene in bands changed a pixel by {worst}");
+    }
+
+    /// <summary>Ground and boxes under the card's edges, and a card nearer the top left than the bottom right, so a band flipped or off by a row shows.</summary>
+    private static void BuildScene(Laneweaver.Engine.World w)
+    {
+        var cam = new GameObject(w, "Camera");
+        cam.Transform.Position = new Vector3(0, 4, -8);
+        cam.Transform.LookAt(Vector3.Zero);
+        cam.AddComponent<Laneweaver.Engine.Camera>();
+        Mesh(w, "Ground", MeshBuilder.Plane(40, 40, EColor.White), Vector3.Zero, EColor.Rgb(60, 160, 70));
+        for (int i = 0; i < 5; i++)
+        {
+            Mesh(w, "Box" + i, MeshBuilder.Box(new Vector3(1.5f, 3f, 1.5f), EColor.White), new Vector3(-6f + (3f * i), 1.5f, i % 2), EColor.Rgb(200, 40 * i, 60));
+        }
+        var root = new GameObject(w, "Canvas");
+        root.AddComponent<Canvas>();
+        Shape(root, "Card", UiShape.RoundedRectangle, new Vector2(-120f, -90f), new Vector2(1300f, 700f), EColor.Rgb(15, 26, 55), 36f);
+    }
+
+    private static void Mesh(Laneweaver.Engine.World w, string name, Mesh mesh, Vector3 at, EColor color)
+    {
+        var go = new GameObject(w, name);
+        go.Transform.Position = at;
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = new Laneweaver.Engine.Material(name, color);
+    }
+
     /// <summary>
     /// A see-through dim and a large panel that an opaque card half covers (so only their visible bands are filled),
     /// a label and an icon wholly under the card, a circle across its edge and a label sticking out of it.
