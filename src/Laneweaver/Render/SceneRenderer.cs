@@ -124,6 +124,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableScissorTest();
+            ExtractPlanes();
         }
         Raylib.EndMode3D();
         Rlgl.SetCullFace(CullBack);
@@ -139,6 +140,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableScissorTest();
         // GL counts scissor rows from the bottom.
         Rlgl.Scissor(b.X, height - b.Y - b.Height, b.Width, b.Height);
+        // What lies wholly outside the band is culled, so a band does not draw the whole scene again.
+        ExtractPlanes(
+            (2f * b.X / width) - 1f,
+            (2f * (b.X + b.Width) / width) - 1f,
+            1f - (2f * (b.Y + b.Height) / height),
+            1f - (2f * b.Y / height));
     }
 
     /// <summary>Share of each effect's particles drawn (low quality draws every other one).</summary>
@@ -214,17 +221,18 @@ public sealed unsafe class SceneRenderer : IDisposable
             0, 0, 2f * far * near / (near - far), 0);
     }
 
-    private void ExtractPlanes()
+    /// <summary>The frustum's planes, its sides through the given part of the view (-1..1 each way, y up).</summary>
+    private void ExtractPlanes(float left = -1f, float right = 1f, float bottom = -1f, float top = 1f)
     {
         var m = viewProjection;
         var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
         var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
         var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
         var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
-        planes[0] = c4 + c1;
-        planes[1] = c4 - c1;
-        planes[2] = c4 + c2;
-        planes[3] = c4 - c2;
+        planes[0] = c1 - (left * c4);
+        planes[1] = (right * c4) - c1;
+        planes[2] = c2 - (bottom * c4);
+        planes[3] = (top * c4) - c2;
         planes[4] = c4 + c3;
         planes[5] = c4 - c3;
         for (int i = 0; i < 6; i++)

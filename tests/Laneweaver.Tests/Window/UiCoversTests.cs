@@ -66,7 +66,7 @@ public sealed class UiCoversTests(RaylibWindow window, ITestOutputHelper output)
         Assert.True(worst <= 2, $"drawing the scene in bands changed a pixel by {worst}");
     }
 
-    /// <summary>Ground and boxes under the card's edges, and a card nearer the top left than the bottom right, so a band flipped or off by a row shows.</summary>
+    /// <summary>Ground and boxes under the card's edges, a box above it, and a card nearer the top left than the bottom right, so a band flipped or off by a row shows.</summary>
     private static void BuildScene(Laneweaver.Engine.World w)
     {
         var cam = new GameObject(w, "Camera");
@@ -78,6 +78,8 @@ public sealed class UiCoversTests(RaylibWindow window, ITestOutputHelper output)
         {
             Mesh(w, "Box" + i, MeshBuilder.Box(new Vector3(1.5f, 3f, 1.5f), EColor.White), new Vector3(-6f + (3f * i), 1.5f, i % 2), EColor.Rgb(200, 40 * i, 60));
         }
+        // Seen only above the card, in the top band.
+        Mesh(w, "Lamp", MeshBuilder.Box(new Vector3(0.8f, 0.8f, 0.8f), EColor.White), new Vector3(2.5f, 4.2f, 0f), EColor.Rgb(250, 220, 40));
         var root = new GameObject(w, "Canvas");
         root.AddComponent<Canvas>();
         Shape(root, "Card", UiShape.RoundedRectangle, new Vector2(-120f, -90f), new Vector2(1300f, 700f), EColor.Rgb(15, 26, 55), 36f);
