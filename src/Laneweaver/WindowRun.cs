@@ -67,6 +67,8 @@ public static class WindowRun
             }
             app.Services.Display = display;
             log($"window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, GL {RaylibLog.Gl}");
+            // The shader compiler has just loaded; its set-up code will not run again.
+            CodePages.Of("libLLVM").Release();
             return Loop(app, options, quality, display, () => display.Pace(RaylibDisplay.ForLaunch(Laneweaver.Game.DisplaySettings.Load(), options, timed)), log);
         }
         finally

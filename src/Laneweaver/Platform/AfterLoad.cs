@@ -29,12 +29,16 @@ public sealed class AfterLoad
     // The window opens on a scene loaded before the first frame.
     private int countdown = Frames;
     private int late = -1;
+    private bool collected;
 
     public AfterLoad(World world, Action<string> log)
     {
         this.log = log;
         world.SceneLoaded += _ =>
         {
+            // The build's garbage goes before the first frames add the shaders they compile.
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            collected = true;
             countdown = Frames;
             late = -1;
         };
@@ -60,7 +64,12 @@ public sealed class AfterLoad
         late = LateFrames;
         long start = Stopwatch.GetTimestamp();
         long before = MemoryLine.ResidentBytes();
-        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        // The scene the window opened on was built before anyone could listen.
+        if (!collected)
+        {
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            collected = true;
+        }
         compiler.Release();
         CodePages.TrimNativeHeap();
         log(string.Create(CultureInfo.InvariantCulture,
