@@ -132,7 +132,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Window rectangles the next <see cref="Draw"/> keeps to (empty: all of it); the UI covers the rest with opaque panels.</summary>
-    public List<PixelBand> Bands { get; } = new(4);
+    public List<PixelBand> Bands { get; } = new(16);
 
     private void ClipTo(PixelBand b)
     {

@@ -13,10 +13,14 @@ public sealed class UiCovers
     /// <summary>Smaller panels are not worth the bookkeeping, as covers or as panels to cut.</summary>
     public const float MinArea = 40000f;
 
-    /// <summary>The share of the window a panel must hide before the 3D is drawn only round it.</summary>
+    /// <summary>The share of the window the panels must hide between them before the 3D is drawn only round them.</summary>
     public const float MinSceneShare = 0.2f;
 
+    /// <summary>Panels smaller than this share of the window are not cut round: the band they save is thin.</summary>
+    public const float MinPanelShare = 0.04f;
+
     private readonly List<(int Index, ScreenRect Inner)> covers = new(16);
+    private readonly List<PixelBand> scratch = new(16);
 
     /// <summary>Widgets (and halos) found hidden since the last <see cref="Find"/>.</summary>
     public int HiddenCount { get; private set; }
@@ -54,48 +58,63 @@ public sealed class UiCovers
     }
 
     /// <summary>
-    /// Fills <paramref name="bands"/> with up to four rectangles round the largest panel, which together hold
-    /// every pixel of the window it leaves showing; empty when no panel hides enough of the window to pay
+    /// Fills <paramref name="bands"/> with rectangles round the largest panels that together hold every
+    /// pixel of the window they leave showing; empty when the panels hide too little of the window to pay
     /// for drawing the 3D once per band.
     /// </summary>
     public void SceneBands(int width, int height, List<PixelBand> bands)
     {
         bands.Clear();
-        int best = -1;
-        float bestArea = width * (float)height * MinSceneShare;
+        Span<PixelBand> panels = stackalloc PixelBand[BandCutter.MaxPanels];
+        int count = 0;
+        float window = width * (float)height;
+        float hidden = 0f;
         for (int c = 0; c < covers.Count; c++)
         {
-            var r = covers[c].Inner;
-            float area = r.Width * r.Height;
-            if (area >= bestArea)
+            // Whole pixels wholly inside the panel.
+            var inner = covers[c].Inner;
+            int x0 = Math.Clamp((int)MathF.Ceiling(inner.X), 0, width);
+            int y0 = Math.Clamp((int)MathF.Ceiling(inner.Y), 0, height);
+            int x1 = Math.Clamp((int)MathF.Floor(inner.Right), x0, width);
+            int y1 = Math.Clamp((int)MathF.Floor(inner.Bottom), y0, height);
+            var p = new PixelBand(x0, y0, x1 - x0, y1 - y0);
+            float area = Area(p);
+            if (area < window * MinPanelShare)
             {
-                best = c;
-                bestArea = area;
+                continue;
             }
+            // Keeps the largest few, largest first.
+            int at;
+            if (count < panels.Length)
+            {
+                at = count++;
+            }
+            else if (area > Area(panels[^1]))
+            {
+                at = count - 1;
+            }
+            else
+            {
+                continue;
+            }
+            while (at > 0 && Area(panels[at - 1]) < area)
+            {
+                panels[at] = panels[at - 1];
+                at--;
+            }
+            panels[at] = p;
         }
-        if (best < 0)
+        for (int i = 0; i < count; i++)
         {
-            return;
+            hidden += Area(panels[i]);
         }
-        // Whole pixels wholly inside the panel.
-        var inner = covers[best].Inner;
-        int x0 = Math.Clamp((int)MathF.Ceiling(inner.X), 0, width);
-        int y0 = Math.Clamp((int)MathF.Ceiling(inner.Y), 0, height);
-        int x1 = Math.Clamp((int)MathF.Floor(inner.Right), x0, width);
-        int y1 = Math.Clamp((int)MathF.Floor(inner.Bottom), y0, height);
-        AddBand(bands, 0, 0, width, y0);
-        AddBand(bands, 0, y1, width, height - y1);
-        AddBand(bands, 0, y0, x0, y1 - y0);
-        AddBand(bands, x1, y0, width - x1, y1 - y0);
+        if (hidden >= window * MinSceneShare)
+        {
+            BandCutter.Cut(panels[..count], width, height, bands, scratch);
+        }
     }
 
-    private static void AddBand(List<PixelBand> bands, int x, int y, int w, int h)
-    {
-        if (w > 0 && h > 0)
-        {
-            bands.Add(new PixelBand(x, y, w, h));
-        }
-    }
+    private static float Area(PixelBand p) => p.Width * (float)p.Height;
 
     /// <summary>True when an opaque panel drawn after the widget at <paramref name="index"/> hides all of <paramref name="extent"/>.</summary>
     public bool Hides(int index, ScreenRect extent)
