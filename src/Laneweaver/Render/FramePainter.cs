@@ -52,7 +52,6 @@ public sealed class FramePainter : IDisposable
         }
         long t1 = Stopwatch.GetTimestamp();
         Ui.Draw(world, Scene);
-        long tDbg = Stopwatch.GetTimestamp();
         if (capturePath != null)
         {
             Screenshot.SaveFrame(capturePath);
