@@ -35,13 +35,11 @@ internal struct OrientedBox
         Vector3.Abs(AxisX) * Half.X + Vector3.Abs(AxisY) * Half.Y + Vector3.Abs(AxisZ) * Half.Z;
 
     /// <summary>
-    /// Separating axis test over the 15 candidate axes: the same sums as <see cref="Separation"/>, which
-    /// says the same, without the deepest axis and its normal that only contacts need.
+    /// The rotation taking <paramref name="b"/>'s axes into <paramref name="a"/>'s (and its absolute values, padded
+    /// for near-parallel edges), and the centres' offset in <paramref name="a"/>'s frame: what every axis test reads.
     /// </summary>
-    public static bool Overlaps(in OrientedBox a, in OrientedBox b)
+    private static Vector3 InFrameOf(in OrientedBox a, in OrientedBox b, Span<float> r, Span<float> absR)
     {
-        Span<float> r = stackalloc float[9];
-        Span<float> absR = stackalloc float[9];
         for (int i = 0; i < 3; i++)
         {
             var ai = a.Axis(i);
@@ -53,7 +51,18 @@ internal struct OrientedBox
             }
         }
         var d = b.Center - a.Center;
-        var t = new Vector3(Vector3.Dot(d, a.AxisX), Vector3.Dot(d, a.AxisY), Vector3.Dot(d, a.AxisZ));
+        return new Vector3(Vector3.Dot(d, a.AxisX), Vector3.Dot(d, a.AxisY), Vector3.Dot(d, a.AxisZ));
+    }
+
+    /// <summary>
+    /// Separating axis test over the 15 candidate axes: the same sums as <see cref="Separation"/>, which
+    /// says the same, without the deepest axis and its normal that only contacts need.
+    /// </summary>
+    public static bool Overlaps(in OrientedBox a, in OrientedBox b)
+    {
+        Span<float> r = stackalloc float[9];
+        Span<float> absR = stackalloc float[9];
+        var t = InFrameOf(a, b, r, absR);
         var ha = a.Half;
         var hb = b.Half;
         for (int i = 0; i < 3; i++)
@@ -96,18 +105,8 @@ internal struct OrientedBox
     {
         Span<float> r = stackalloc float[9];
         Span<float> absR = stackalloc float[9];
-        for (int i = 0; i < 3; i++)
-        {
-            var ai = a.Axis(i);
-            for (int j = 0; j < 3; j++)
-            {
-                float v = Vector3.Dot(ai, b.Axis(j));
-                r[i * 3 + j] = v;
-                absR[i * 3 + j] = MathF.Abs(v) + ParallelEpsilon;
-            }
-        }
+        var t = InFrameOf(a, b, r, absR);
         var d = b.Center - a.Center;
-        var t = new Vector3(Vector3.Dot(d, a.AxisX), Vector3.Dot(d, a.AxisY), Vector3.Dot(d, a.AxisZ));
         var ha = a.Half;
         var hb = b.Half;
 
