@@ -19,21 +19,7 @@ public sealed class UiCoversTests(RaylibWindow window, ITestOutputHelper output)
     {
         string all = RendererTests.Shot("covers-all.png");
         string skipped = RendererTests.Shot("covers-skipped.png");
-        int hidden = window.Run(() =>
-        {
-            using var host = new HeadlessHost(seed: 5);
-            host.World.RegisterScene("covers", Build);
-            host.World.Input.ScreenWidth = W;
-            host.World.Input.ScreenHeight = H;
-            host.Load("covers");
-            host.RunFrames(1);
-            using var painter = new FramePainter(output.WriteLine);
-            painter.Ui.Shortcuts = false;
-            painter.Paint(host.World, W, H, all);
-            painter.Ui.Shortcuts = true;
-            painter.Paint(host.World, W, H, skipped);
-            return painter.Ui.LastHidden;
-        });
+        int hidden = PaintWithoutAndWithShortcuts(Build, 1, all, skipped, painter => painter.Ui.LastHidden);
         var (worst, off) = RendererTests.Compare(all, skipped);
         output.WriteLine($"{hidden} widgets left out; worst channel difference {worst}, {off} pixels off by more than 3");
         Assert.Equal(2, hidden);
@@ -45,26 +31,30 @@ public sealed class UiCoversTests(RaylibWindow window, ITestOutputHelper output)
     {
         string whole = RendererTests.Shot("covers-scene-whole.png");
         string banded = RendererTests.Shot("covers-scene-banded.png");
-        int bands = window.Run(() =>
-        {
-            using var host = new HeadlessHost(seed: 5);
-            host.World.RegisterScene("scene", BuildScene);
-            host.World.Input.ScreenWidth = W;
-            host.World.Input.ScreenHeight = H;
-            host.Load("scene");
-            host.RunFrames(2);
-            using var painter = new FramePainter(output.WriteLine);
-            painter.Ui.Shortcuts = false;
-            painter.Paint(host.World, W, H, whole);
-            painter.Ui.Shortcuts = true;
-            painter.Paint(host.World, W, H, banded);
-            return painter.Scene.Bands.Count;
-        });
+        int bands = PaintWithoutAndWithShortcuts(BuildScene, 2, whole, banded, painter => painter.Scene.Bands.Count);
         var (worst, off) = RendererTests.Compare(whole, banded);
         output.WriteLine($"{bands} bands; worst channel difference {worst}, {off} pixels off by more than 3");
         Assert.Equal(4, bands);
         Assert.True(worst <= 2, $"drawing the scene in bands changed a pixel by {worst}");
     }
+
+    /// <summary>Paints one frame of the scene with the shortcuts off, then the same frame with them on.</summary>
+    private int PaintWithoutAndWithShortcuts(Action<Laneweaver.Engine.World> build, int frames, string without, string with, Func<FramePainter, int> read) =>
+        window.Run(() =>
+        {
+            using var host = new HeadlessHost(seed: 5);
+            host.World.RegisterScene("covers", build);
+            host.World.Input.ScreenWidth = W;
+            host.World.Input.ScreenHeight = H;
+            host.Load("covers");
+            host.RunFrames(frames);
+            using var painter = new FramePainter(output.WriteLine);
+            painter.Ui.Shortcuts = false;
+            painter.Paint(host.World, W, H, without);
+            painter.Ui.Shortcuts = true;
+            painter.Paint(host.World, W, H, with);
+            return read(painter);
+        });
 
     /// <summary>Ground and boxes under the card's edges, a box above it, and a card nearer the top left than the bottom right, so a band flipped or off by a row shows.</summary>
     private static void BuildScene(Laneweaver.Engine.World w)
