@@ -22,8 +22,6 @@ public sealed class AfterLoad
     /// </summary>
     public const int LateFrames = 180;
 
-    private static string Mb(long bytes) => string.Create(CultureInfo.InvariantCulture, $"{bytes / (1024.0 * 1024.0):F1} MB");
-
     private readonly CodePages compiler = CodePages.Of("libLLVM");
     private readonly Action<string> log;
     // The window opens on a scene loaded before the first frame.
@@ -73,6 +71,6 @@ public sealed class AfterLoad
         compiler.Release();
         CodePages.TrimNativeHeap();
         log(string.Create(CultureInfo.InvariantCulture,
-            $"memory: the load settled in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:F1} ms, resident {Mb(before)} before, {Mb(MemoryLine.ResidentBytes())} after, {Mb(GC.GetTotalMemory(false))} managed"));
+            $"memory: the load settled in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:F1} ms, resident {MemoryLine.Mb(before)} before, {MemoryLine.Mb(MemoryLine.ResidentBytes())} after, {MemoryLine.Mb(GC.GetTotalMemory(false))} managed"));
     }
 }

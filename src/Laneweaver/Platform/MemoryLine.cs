@@ -22,7 +22,7 @@ public static class MemoryLine
     /// <summary>The resident size now, or 0 where the system does not tell.</summary>
     public static long ResidentBytes() => (StatusKb("VmRSS:") ?? 0) * 1024;
 
-    private static string Mb(long bytes) => string.Create(CultureInfo.InvariantCulture, $"{bytes / (1024.0 * 1024.0):F1} MB");
+    internal static string Mb(long bytes) => string.Create(CultureInfo.InvariantCulture, $"{bytes / (1024.0 * 1024.0):F1} MB");
 
     // Linux only: /proc/self/status gives sizes in kB.
     private static long? StatusKb(string field)
