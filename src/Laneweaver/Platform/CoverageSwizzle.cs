@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Laneweaver.App.Platform;
@@ -16,7 +15,8 @@ public static unsafe class CoverageSwizzle
     private const int One = 1;
     private const int Red = 0x1903;
 
-    private static readonly delegate* unmanaged<uint, uint, int*, void> TexParameteriv = Find();
+    private static readonly delegate* unmanaged<uint, uint, int*, void> TexParameteriv =
+        (delegate* unmanaged<uint, uint, int*, void>)SystemGl.Find("glTexParameteriv");
 
     public static bool Available => TexParameteriv != null;
 
@@ -27,20 +27,5 @@ public static unsafe class CoverageSwizzle
         Rlgl.EnableTexture(texture.Id);
         TexParameteriv(Texture2D, SwizzleRgba, mask);
         Rlgl.DisableTexture();
-    }
-
-    private static delegate* unmanaged<uint, uint, int*, void> Find()
-    {
-        string[] libraries = OperatingSystem.IsWindows() ? ["opengl32.dll"]
-            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
-            : ["libGL.so.1", "libGL.so"];
-        foreach (string name in libraries)
-        {
-            if (NativeLibrary.TryLoad(name, out nint library) && NativeLibrary.TryGetExport(library, "glTexParameteriv", out nint entry))
-            {
-                return (delegate* unmanaged<uint, uint, int*, void>)entry;
-            }
-        }
-        return null;
     }
 }
