@@ -156,15 +156,8 @@ public sealed class UiRenderer : IDisposable
         var hover = ui.HoveredHandler as Button;
         var focusImage = (focus as Button)?.Target;
         var hoverImage = hover is { Interactable: true } && !ReferenceEquals(hover, focus) ? hover.Target : null;
+        // The covers were found by Prepare, on this same list.
         var list = ui.DrawList;
-        if (Shortcuts)
-        {
-            covers.Find(list);
-        }
-        else
-        {
-            covers.Clear();
-        }
         for (int i = 0; i < list.Count; i++)
         {
             var w = list[i];
