@@ -23,102 +23,54 @@ public sealed class UiRect : Component
     public Vector2 AnchorMin
     {
         get => anchorMin;
-        set
-        {
-            if (anchorMin == value)
-                return;
-            anchorMin = value;
-            Changed();
-        }
+        set => Set(ref anchorMin, value);
     }
 
     public Vector2 AnchorMax
     {
         get => anchorMax;
-        set
-        {
-            if (anchorMax == value)
-                return;
-            anchorMax = value;
-            Changed();
-        }
+        set => Set(ref anchorMax, value);
     }
 
     public Vector2 Pivot
     {
         get => pivot;
-        set
-        {
-            if (pivot == value)
-                return;
-            pivot = value;
-            Changed();
-        }
+        set => Set(ref pivot, value);
     }
 
     /// <summary>Pivot position relative to the anchor point (the anchors' span at the pivot fraction).</summary>
     public Vector2 AnchoredPosition
     {
         get => anchoredPosition;
-        set
-        {
-            if (anchoredPosition == value)
-                return;
-            anchoredPosition = value;
-            Changed();
-        }
+        set => Set(ref anchoredPosition, value);
     }
 
     /// <summary>Size added to the anchors' span; with equal anchors it is the size.</summary>
     public Vector2 SizeDelta
     {
         get => sizeDelta;
-        set
-        {
-            if (sizeDelta == value)
-                return;
-            sizeDelta = value;
-            Changed();
-        }
+        set => Set(ref sizeDelta, value);
     }
 
     /// <summary>Extra displacement in reference pixels owned by animation (slides, shakes).</summary>
     public Vector2 Offset
     {
         get => offset;
-        set
-        {
-            if (offset == value)
-                return;
-            offset = value;
-            Changed();
-        }
+        set => Set(ref offset, value);
     }
 
     /// <summary>Opacity of this object and everything under it, 0..1.</summary>
     public float Alpha
     {
         get => alpha;
-        set
-        {
-            if (alpha == value)
-                return;
-            alpha = value;
-            Changed();
-        }
+        set => Set(ref alpha, value);
     }
 
     /// <summary>When false nothing in this subtree takes the pointer (it is still drawn).</summary>
     public bool BlocksRaycasts
     {
         get => blocksRaycasts;
-        set
-        {
-            if (blocksRaycasts == value)
-                return;
-            blocksRaycasts = value;
-            Changed();
-        }
+        set => Set(ref blocksRaycasts, value);
     }
 
     // ---- results of the last layout ----
@@ -156,6 +108,31 @@ public sealed class UiRect : Component
 
     // Every UI object has a rect, so its rect tells the layout about the object too.
     private void Changed() => GameObject?.World.Ui.LayoutChanged();
+
+    // Setting a value it already has keeps the layout.
+    private void Set(ref Vector2 field, Vector2 value)
+    {
+        if (field == value)
+            return;
+        field = value;
+        Changed();
+    }
+
+    private void Set(ref float field, float value)
+    {
+        if (field == value)
+            return;
+        field = value;
+        Changed();
+    }
+
+    private void Set(ref bool field, bool value)
+    {
+        if (field == value)
+            return;
+        field = value;
+        Changed();
+    }
 
     /// <summary>A fixed-size rectangle at one anchor point.</summary>
     public UiRect Place(Vector2 anchor, Vector2 position, Vector2 size) => Place(anchor, anchor, position, size);
