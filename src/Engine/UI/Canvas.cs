@@ -35,62 +35,32 @@ public sealed class Canvas : Component
     public float ReferenceWidth
     {
         get => referenceWidth;
-        set
-        {
-            if (referenceWidth == value)
-                return;
-            referenceWidth = value;
-            Changed();
-        }
+        set => Set(ref referenceWidth, value);
     }
 
     public float ReferenceHeight
     {
         get => referenceHeight;
-        set
-        {
-            if (referenceHeight == value)
-                return;
-            referenceHeight = value;
-            Changed();
-        }
+        set => Set(ref referenceHeight, value);
     }
 
     public CanvasScaling Scaling
     {
         get => scaling;
-        set
-        {
-            if (scaling == value)
-                return;
-            scaling = value;
-            Changed();
-        }
+        set => Set(ref scaling, value);
     }
 
     /// <summary>0 follows the width, 1 the height; used by <see cref="CanvasScaling.MatchWidthOrHeight"/>.</summary>
     public float Match
     {
         get => match;
-        set
-        {
-            if (match == value)
-                return;
-            match = value;
-            Changed();
-        }
+        set => Set(ref match, value);
     }
 
     public int SortOrder
     {
         get => sortOrder;
-        set
-        {
-            if (sortOrder == value)
-                return;
-            sortOrder = value;
-            Changed();
-        }
+        set => Set(ref sortOrder, value);
     }
 
     /// <summary>Its controls take the keyboard and gamepad focus (menus; not the drive, whose keys steer).</summary>
@@ -129,4 +99,22 @@ public sealed class Canvas : Component
     internal override void Detached() => GameObject.World.Ui.RemoveCanvas(this);
 
     private void Changed() => GameObject?.World.Ui.LayoutChanged();
+
+    // Setting a value it already has keeps the layout.
+    private void Set(ref float field, float value)
+    {
+        if (field == value)
+            return;
+        field = value;
+        Changed();
+    }
+
+    private void Set<T>(ref T field, T value)
+        where T : struct
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+            return;
+        field = value;
+        Changed();
+    }
 }
