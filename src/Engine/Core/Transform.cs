@@ -36,6 +36,14 @@ public sealed class Transform
     // Colliders on this object, told when the world pose changes so their boxes are recomputed lazily.
     private List<Collider>? colliders;
 
+    // The colliders here and below were told of a move since the world matrix was last current. Below
+    // the physics frame a move of the frame itself tells them nothing (their boxes are kept relative to
+    // it), so there a dirty transform may still have to tell them of its own move.
+    private bool poseSent;
+
+    /// <summary>Set by the physics on the transform its boxes are kept relative to.</summary>
+    internal bool IsPhysicsFrame;
+
     // Pose at the start of the last physics step, for drawing between steps.
     internal Vector3 PreviousLocalPosition;
     internal Quaternion PreviousLocalRotation = Quaternion.Identity;
@@ -67,13 +75,13 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; localDirty = true; MarkDirty(false); }
+        set { localPosition = value; localDirty = true; Moved(false); }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { localRotation = Quaternion.Normalize(value); localDirty = true; MarkDirty(true); }
+        set { localRotation = Quaternion.Normalize(value); localDirty = true; Moved(true); }
     }
 
     public Vector3 LocalScale
@@ -83,7 +91,7 @@ public sealed class Transform
         {
             localScale = value;
             localDirty = true;
-            MarkDirty(false);
+            Moved(false);
             MarkScaleDirty();
             if (GameObject.HasUiRect)
                 GameObject.World.UiLayoutChanged();
@@ -195,7 +203,7 @@ public sealed class Transform
         PreviousLocalPosition = localPosition;
         PreviousLocalRotation = localRotation;
         localDirty = true;
-        MarkDirty(true);
+        Moved(true);
         MarkScaleDirty();
         GameObject.World.Physics.BodiesChanged();
         GameObject.World.UiLayoutChanged();
@@ -327,6 +335,7 @@ public sealed class Transform
         }
         rotationDirty = false;
         dirty = false;
+        poseSent = false;
         Parent?.AddClean(this);
     }
 
@@ -348,33 +357,56 @@ public sealed class Transform
         child.cleanSlot = -1;
     }
 
-    private void MarkDirty(bool rotation)
+    /// <summary>This transform's own pose changed: its world matrix and those below it are stale.</summary>
+    private void Moved(bool rotation)
     {
+        bool inFrame = false;
+        for (var p = Parent; p != null; p = p.Parent)
+        {
+            if (p.IsPhysicsFrame)
+            {
+                inFrame = true;
+                break;
+            }
+        }
+        MarkDirty(rotation, tell: true, inFrame);
+    }
+
+    /// <param name="tell">Whether colliders are told: false from the physics frame down, when the move began at or above it.</param>
+    /// <param name="inFrame">The move began below the physics frame, where a dirty child may not have told its colliders yet.</param>
+    private void MarkDirty(bool rotation, bool tell, bool inFrame)
+    {
+        if (IsPhysicsFrame)
+            tell = false;
         // A dirty transform's descendants are dirty too, and so for a turned one: cleaning one
-        // refreshes its ancestors first.
-        if (dirty && (rotationDirty || !rotation))
+        // refreshes its ancestors first. The same holds for having told the colliders.
+        bool stale = dirty && (rotationDirty || !rotation);
+        if (stale && (poseSent || !tell))
             return;
         bool wasClean = !dirty;
         dirty = true;
         rotationDirty |= rotation;
         if (wasClean)
-        {
             Parent?.RemoveClean(this);
+        if (tell && !poseSent)
+        {
+            poseSent = true;
             if (colliders != null)
             {
                 for (int i = 0; i < colliders.Count; i++)
                     colliders[i].PoseChanged();
             }
         }
-        if (rotation)
+        // Below the frame, children the frame's move made dirty have not told their colliders.
+        if (rotation || (tell && inFrame))
         {
             for (int i = 0; i < children.Count; i++)
-                children[i].MarkDirty(true);
+                children[i].MarkDirty(rotation, tell, inFrame);
             return;
         }
         // Each child marked leaves the list, so it is read from the end.
         for (int i = cleanCount - 1; i >= 0; i--)
-            cleanChildren[i].MarkDirty(false);
+            cleanChildren[i].MarkDirty(false, tell, inFrame);
     }
 
     internal void AddCollider(Collider c) => (colliders ??= new List<Collider>(1)).Add(c);

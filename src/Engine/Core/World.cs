@@ -126,6 +126,7 @@ public sealed partial class World
         if (ActiveScene != null)
             SceneUnloading?.Invoke(ActiveScene);
         UnloadNonPersistent();
+        Physics.ReferenceFrame = null;
         SceneTornDown?.Invoke(name);
         ActiveScene = name;
         Services.SceneLoadedRecord(name);

@@ -49,8 +49,9 @@ public abstract class Collider : Component
     internal Rigidbody? StepBody;
     internal int BodyVersion = -1;
 
-    // World box and its axis-aligned bounds, brought up to date whenever the pose or shape has
-    // changed, before a ray cast or a contact pass reads them.
+    // Box and its axis-aligned bounds, brought up to date whenever the pose or shape has changed,
+    // before a ray cast or a contact pass reads them. Kept in the physics frame's space: world space
+    // shifted by the frame's position while there is one.
     internal OrientedBox StepBox;
     internal Vector3 AabbMin;
     internal Vector3 AabbMax;
@@ -69,6 +70,9 @@ public abstract class Collider : Component
     internal bool CellsOfTriggers;
     internal int RayStamp;
     internal bool PoseQueued;
+
+    // Place in the physics world's list of colliders not under its frame, or -1.
+    internal int OutsideSlot = -1;
 
     internal override void Attached() => GameObject.World.Physics.Register(this);
 
@@ -103,10 +107,7 @@ public abstract class Collider : Component
     {
         if (PhysicsIndex >= 0 && IsLive)
         {
-            if (PoseQueued || !HasBox)
-                PhysicsWorld.ComputeBox(this);
-            center = StepBox.Center;
-            extents = AabbExtent;
+            GameObject.World.Physics.WorldBounds(this, out center, out extents);
             return;
         }
         GetWorldBox(out center, out var half, out var rotation);

@@ -296,7 +296,12 @@ public sealed partial class PhysicsWorld
     {
         int count = OrientedBox.Contacts(a.StepBox, b.StepBox, contactsAtoB, clipScratch);
         for (int i = 0; i < count; i++)
-            contactsBtoA[i] = new ContactPoint(contactsAtoB[i].Point, -contactsAtoB[i].Normal);
+        {
+            // Found between boxes in the frame's space; given as world points.
+            var point = contactsAtoB[i].Point + frameOrigin;
+            contactsAtoB[i] = new ContactPoint(point, contactsAtoB[i].Normal);
+            contactsBtoA[i] = new ContactPoint(point, -contactsAtoB[i].Normal);
+        }
 
         // Each side's normals point away from the other collider, towards itself.
         CollectReceivers(a);

@@ -48,6 +48,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Recomputes the boxes of every collider that moved or changed shape since the last look.</summary>
     private void RefreshPoses()
     {
+        SyncFrame();
         // Computing a box never moves anything, so the queue cannot grow while it is read.
         for (int i = 0; i < poseCount; i++)
         {
@@ -71,9 +72,11 @@ public sealed partial class PhysicsWorld
         poseCount = 0;
     }
 
-    internal static void ComputeBox(Collider c)
+    private void ComputeBox(Collider c)
     {
         c.GetWorldBox(out var center, out var half, out var rotation);
+        center -= frameOrigin;
+        PlaceInFrame(c);
         if (c.HasBox && rotation == c.BoxRotation && half == c.StepBox.Half)
         {
             // Only moved: axes and extents stay as they were computed.
@@ -200,8 +203,10 @@ public sealed partial class PhysicsWorld
             return false;
         var dir = direction / len;
         RefreshPoses();
-        var ray = new RayQuery { Origin = origin, Direction = dir, Best = maxDistance, IncludeTriggers = includeTriggers };
-        if (RayCells(origin.Z, dir.Z, maxDistance, out int lo, out int hi))
+        // The boxes are in the frame's space; the hit point is found from the world origin again.
+        var from = origin - frameOrigin;
+        var ray = new RayQuery { Origin = from, Direction = dir, Best = maxDistance, IncludeTriggers = includeTriggers };
+        if (RayCells(from.Z, dir.Z, maxDistance, out int lo, out int hi))
         {
             int stamp = ++rayStamp;
             TestCells(ref ray, solidCells, lo, hi, stamp);

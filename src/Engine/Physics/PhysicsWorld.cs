@@ -39,6 +39,7 @@ public sealed partial class PhysicsWorld
         c.PhysicsIndex = -1;
         c.Transform.RemoveCollider(c);
         LeaveCells(c);
+        LeaveOutside(c);
         // Dropped from the sweep order at the next contact pass.
         sweepHasRemoved = true;
     }
@@ -74,12 +75,15 @@ public sealed partial class PhysicsWorld
             c.CellLo = 0;
             c.CellHi = -1;
             c.InWide = false;
+            c.OutsideSlot = -1;
         }
+        outside.Clear();
         ClearRays();
         foreach (var b in bodies)
             b.PhysicsIndex = -1;
         colliders.Clear();
         bodies.Clear();
+        ReferenceFrame = null;
         bodyVersion++;
         ClearContacts();
     }

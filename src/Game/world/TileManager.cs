@@ -35,6 +35,8 @@ public sealed class TileManager : Behaviour
         // The newest copy simply takes the slot (no ClaimInstance): a scene rebuilt over an old one must not lose it.
         Instance = this;
         Transform.Interpolate = true;
+        // Everything on the road moves with this object: its colliders' boxes are kept relative to it.
+        GameObject.World.Physics.ReferenceFrame = Transform;
     }
 
     public override void Start()
