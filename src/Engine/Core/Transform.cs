@@ -44,6 +44,9 @@ public sealed class Transform
     /// <summary>Set by the physics on the transform its boxes are kept relative to.</summary>
     internal bool IsPhysicsFrame;
 
+    /// <summary>Counts the times the world matrix went stale, so a reader can tell it may have changed.</summary>
+    internal int StaleCount;
+
     // Pose at the start of the last physics step, for drawing between steps.
     internal Vector3 PreviousLocalPosition;
     internal Quaternion PreviousLocalRotation = Quaternion.Identity;
@@ -387,7 +390,10 @@ public sealed class Transform
         dirty = true;
         rotationDirty |= rotation;
         if (wasClean)
+        {
+            StaleCount++;
             Parent?.RemoveClean(this);
+        }
         if (tell && !poseSent)
         {
             poseSent = true;

@@ -11,6 +11,8 @@ public sealed partial class PhysicsWorld
 {
     private Transform? frame;
     private bool frameSeen;
+    private int frameStaleCount;
+    private bool frameActive;
     private Matrix4x4 frameMatrix;
     private bool frameInUse;
 
@@ -58,8 +60,14 @@ public sealed partial class PhysicsWorld
             ReferenceFrame = null;
             return;
         }
+        // Read once the matrix was current, the count tells whether anything above could have moved it since.
+        bool active = f.GameObject.ActiveInHierarchy;
+        if (frameSeen && f.StaleCount == frameStaleCount && active == frameActive)
+            return;
         var m = f.LocalToWorld;
-        bool inUse = f.GameObject.ActiveInHierarchy && f.Rotation == Quaternion.Identity && f.LossyScale == Vector3.One;
+        frameStaleCount = f.StaleCount;
+        frameActive = active;
+        bool inUse = active && f.Rotation == Quaternion.Identity && f.LossyScale == Vector3.One;
         if (frameSeen && inUse == frameInUse && m == frameMatrix)
             return;
         bool onlyShifted = frameSeen && inUse && frameInUse;
