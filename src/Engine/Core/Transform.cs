@@ -138,9 +138,20 @@ public sealed class Transform
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        Matrix4x4.Invert(LocalToWorld, out var inv);
+        var m = LocalToWorld;
+        // The road root and most parents only stand somewhere: then the inverse is the plain
+        // difference, bit for bit what the inverted matrix gives, without inverting it.
+        if (IsTranslationOnly(m))
+            return world - m.Translation;
+        Matrix4x4.Invert(m, out var inv);
         return Vector3.Transform(world, inv);
     }
+
+    private static bool IsTranslationOnly(in Matrix4x4 m) =>
+        m.M11 == 1f && m.M12 == 0f && m.M13 == 0f && m.M14 == 0f
+        && m.M21 == 0f && m.M22 == 1f && m.M23 == 0f && m.M24 == 0f
+        && m.M31 == 0f && m.M32 == 0f && m.M33 == 1f && m.M34 == 0f
+        && m.M44 == 1f;
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));

@@ -316,11 +316,15 @@ public sealed class TrafficDrive : Behaviour
         var up = t.Up * frontSensorPos.Y;
 
         // A vehicle alongside rules out a lane change until the next periodic check; looked at first,
-        // so it already counts for a car seen ahead in the same step.
-        var side = pos + up;
-        var right = t.Right;
-        if (SideBlocked(side, right) || SideBlocked(side, -right))
-            cantOvertake = true;
+        // so it already counts for a car seen ahead in the same step. Once ruled out, nothing alongside
+        // can change that before the check, so the side rays wait for it.
+        if (!cantOvertake)
+        {
+            var side = pos + up;
+            var right = t.Right;
+            if (SideBlocked(side, right) || SideBlocked(side, -right))
+                cantOvertake = true;
+        }
 
         var front = pos + forward * (frontSensorPos.Z * sensorYon) + up;
         if (Physics.Raycast(front, forward, out RaycastHit hit, sensorLength))
