@@ -39,7 +39,15 @@ internal static class TrafficSpacing
     {
         var me = car.BodyAt(from);
         for (int i = 0; i < count; i++)
-            Keep(car, me, from, ref to, others[i].Body, others[i].Speed, sideways);
+        {
+            // Nearly every car is further along the road than a body's length: Keep's own first test,
+            // made here, so it is only called for the few beside or just ahead.
+            ref readonly var o = ref others[i].Body;
+            float endToEnd = me.HalfLength + o.HalfLength;
+            if (sideways ? !(MathF.Abs(from.Z - o.Z) < endToEnd) : MathF.Abs(to.Z - o.Z) >= endToEnd)
+                continue;
+            Keep(car, me, from, ref to, o, others[i].Speed, sideways);
+        }
     }
 
     /// <summary>The traffic in pool order, then the player's car and the rivals: the cars a step keeps off.</summary>
