@@ -156,8 +156,12 @@ public sealed class GameObject
 
     internal void RemoveComponentNow(Component c)
     {
-        components.Remove(c);
+        if (components.Remove(c) && c is Behaviour b && (b.Calls & FrameCalls.TriggerStay) != 0)
+            StayTakers--;
     }
+
+    /// <summary>Behaviours among the components whose type takes the trigger stay call, so most overlaps skip it at once.</summary>
+    internal int StayTakers;
 
     internal void OnParentChanged() => RefreshActive();
 

@@ -240,6 +240,8 @@ public sealed partial class World
     {
         b.Order = OrderOf(b.GetType());
         b.Calls = CallsOf(b.GetType());
+        if ((b.Calls & FrameCalls.TriggerStay) != 0)
+            b.GameObject.StayTakers++;
         b.CreationIndex = ++behavioursMade;
         if (!b.GameObject.ActiveInHierarchy)
             return;

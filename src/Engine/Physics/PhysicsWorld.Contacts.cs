@@ -345,16 +345,7 @@ public sealed partial class PhysicsWorld
         return body != null && body.GameObject != null && body.GameObject != c.GameObject && TakesStay(body.GameObject);
     }
 
-    private static bool TakesStay(GameObject obj)
-    {
-        var comps = obj.Components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is Behaviour b && (b.Calls & FrameCalls.TriggerStay) != 0)
-                return true;
-        }
-        return false;
-    }
+    private static bool TakesStay(GameObject obj) => obj.StayTakers > 0;
 
     private void AddBehaviours(GameObject obj)
     {

@@ -205,7 +205,7 @@ public sealed partial class PhysicsWorld
         RefreshPoses();
         // The boxes are in the frame's space; the hit point is found from the world origin again.
         var from = origin - frameOrigin;
-        var ray = new RayQuery { Origin = from, Direction = dir, Best = maxDistance, IncludeTriggers = includeTriggers };
+        var ray = new RayQuery { Origin = from, Direction = dir, Inverse = Vector3.One / dir, Best = maxDistance, IncludeTriggers = includeTriggers };
         if (RayCells(from.Z, dir.Z, maxDistance, out int lo, out int hi))
         {
             int stamp = ++rayStamp;
@@ -298,6 +298,7 @@ public sealed partial class PhysicsWorld
     {
         public Vector3 Origin;
         public Vector3 Direction;
+        public Vector3 Inverse;
         public float Best;
         public bool IncludeTriggers;
         public Collider? Found;
@@ -305,9 +306,10 @@ public sealed partial class PhysicsWorld
 
         public void Test(Collider c)
         {
-            if ((c.IsTrigger && !IncludeTriggers) || !c.IsLive)
+            if (c.IsTrigger && !IncludeTriggers)
                 return;
-            if (!MayHit(c.RayMin, c.RayMax))
+            // The bounds first: they sit in the collider, the play state behind it in its object.
+            if (!MayHit(c.RayMin, c.RayMax) || !c.IsLive)
                 return;
             if (!c.StepBox.Ray(Origin, Direction, Best, out float t, out var normal))
                 return;
@@ -324,17 +326,16 @@ public sealed partial class PhysicsWorld
         {
             float enter = 0f;
             float exit = Best;
-            return Slab(Origin.X, Direction.X, min.X, max.X, ref enter, ref exit)
-                && Slab(Origin.Y, Direction.Y, min.Y, max.Y, ref enter, ref exit)
-                && Slab(Origin.Z, Direction.Z, min.Z, max.Z, ref enter, ref exit);
+            return Slab(Origin.X, Direction.X, Inverse.X, min.X, max.X, ref enter, ref exit)
+                && Slab(Origin.Y, Direction.Y, Inverse.Y, min.Y, max.Y, ref enter, ref exit)
+                && Slab(Origin.Z, Direction.Z, Inverse.Z, min.Z, max.Z, ref enter, ref exit);
         }
 
-        private static bool Slab(float o, float d, float min, float max, ref float enter, ref float exit)
+        private static bool Slab(float o, float d, float inv, float min, float max, ref float enter, ref float exit)
         {
             // Too flat to divide by: only a start outside the slab can rule it out, and only when the slab is out of reach.
             if (MathF.Abs(d) < 1e-20f)
                 return (o >= min && o <= max) || d != 0f;
-            float inv = 1f / d;
             float t1 = (min - o) * inv;
             float t2 = (max - o) * inv;
             if (t1 > t2)
