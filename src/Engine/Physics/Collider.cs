@@ -44,8 +44,7 @@ public abstract class Collider : Component
     // Never reused within a world, so a pair key of two ids stays unique.
     internal int PhysicsId;
 
-    // Filled at the start of each contact pass.
-    internal bool StepLive;
+    // Filled in each contact pass for the colliders in play.
     internal Rigidbody? StepBody;
     internal int BodyVersion = -1;
 

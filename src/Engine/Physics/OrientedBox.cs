@@ -60,40 +60,67 @@ internal struct OrientedBox
     /// </summary>
     public static bool Overlaps(in OrientedBox a, in OrientedBox b)
     {
-        Span<float> r = stackalloc float[9];
-        Span<float> absR = stackalloc float[9];
-        var t = InFrameOf(a, b, r, absR);
+        // Written out axis by axis (the same products and sums, in the same order): this runs for
+        // every pair whose bounds touch, every step.
+        float r00 = Vector3.Dot(a.AxisX, b.AxisX);
+        float r01 = Vector3.Dot(a.AxisX, b.AxisY);
+        float r02 = Vector3.Dot(a.AxisX, b.AxisZ);
+        float r10 = Vector3.Dot(a.AxisY, b.AxisX);
+        float r11 = Vector3.Dot(a.AxisY, b.AxisY);
+        float r12 = Vector3.Dot(a.AxisY, b.AxisZ);
+        float r20 = Vector3.Dot(a.AxisZ, b.AxisX);
+        float r21 = Vector3.Dot(a.AxisZ, b.AxisY);
+        float r22 = Vector3.Dot(a.AxisZ, b.AxisZ);
+        float q00 = MathF.Abs(r00) + ParallelEpsilon;
+        float q01 = MathF.Abs(r01) + ParallelEpsilon;
+        float q02 = MathF.Abs(r02) + ParallelEpsilon;
+        float q10 = MathF.Abs(r10) + ParallelEpsilon;
+        float q11 = MathF.Abs(r11) + ParallelEpsilon;
+        float q12 = MathF.Abs(r12) + ParallelEpsilon;
+        float q20 = MathF.Abs(r20) + ParallelEpsilon;
+        float q21 = MathF.Abs(r21) + ParallelEpsilon;
+        float q22 = MathF.Abs(r22) + ParallelEpsilon;
+        var d = b.Center - a.Center;
+        float t0 = Vector3.Dot(d, a.AxisX);
+        float t1 = Vector3.Dot(d, a.AxisY);
+        float t2 = Vector3.Dot(d, a.AxisZ);
         var ha = a.Half;
         var hb = b.Half;
-        for (int i = 0; i < 3; i++)
-        {
-            float rb = hb.X * absR[i * 3] + hb.Y * absR[i * 3 + 1] + hb.Z * absR[i * 3 + 2];
-            if (MathF.Abs(t[i]) - (ha[i] + rb) > 0f)
-                return false;
-        }
-        for (int j = 0; j < 3; j++)
-        {
-            float ra = ha.X * absR[j] + ha.Y * absR[3 + j] + ha.Z * absR[6 + j];
-            float tj = t.X * r[j] + t.Y * r[3 + j] + t.Z * r[6 + j];
-            if (MathF.Abs(tj) - (ra + hb[j]) > 0f)
-                return false;
-        }
-        for (int i = 0; i < 3; i++)
-        {
-            int i0 = (i + 1) % 3, i1 = (i + 2) % 3;
-            for (int j = 0; j < 3; j++)
-            {
-                int j0 = (j + 1) % 3, j1 = (j + 2) % 3;
-                float ra = ha[i0] * absR[i1 * 3 + j] + ha[i1] * absR[i0 * 3 + j];
-                float rb = hb[j0] * absR[i * 3 + j1] + hb[j1] * absR[i * 3 + j0];
-                float tl = t[i1] * r[i0 * 3 + j] - t[i0] * r[i1 * 3 + j];
-                // Near-parallel edges give no axis to separate along.
-                if (MathF.Abs(tl) - (ra + rb) > 0f && Vector3.Cross(a.Axis(i), b.Axis(j)).Length() > 1e-4f)
-                    return false;
-            }
-        }
+        if (MathF.Abs(t0) - (ha.X + (hb.X * q00 + hb.Y * q01 + hb.Z * q02)) > 0f)
+            return false;
+        if (MathF.Abs(t1) - (ha.Y + (hb.X * q10 + hb.Y * q11 + hb.Z * q12)) > 0f)
+            return false;
+        if (MathF.Abs(t2) - (ha.Z + (hb.X * q20 + hb.Y * q21 + hb.Z * q22)) > 0f)
+            return false;
+        if (MathF.Abs(t0 * r00 + t1 * r10 + t2 * r20) - ((ha.X * q00 + ha.Y * q10 + ha.Z * q20) + hb.X) > 0f)
+            return false;
+        if (MathF.Abs(t0 * r01 + t1 * r11 + t2 * r21) - ((ha.X * q01 + ha.Y * q11 + ha.Z * q21) + hb.Y) > 0f)
+            return false;
+        if (MathF.Abs(t0 * r02 + t1 * r12 + t2 * r22) - ((ha.X * q02 + ha.Y * q12 + ha.Z * q22) + hb.Z) > 0f)
+            return false;
+        if (MathF.Abs(t2 * r10 - t1 * r20) - ((ha.Y * q20 + ha.Z * q10) + (hb.Y * q02 + hb.Z * q01)) > 0f && Parted(a.AxisX, b.AxisX))
+            return false;
+        if (MathF.Abs(t2 * r11 - t1 * r21) - ((ha.Y * q21 + ha.Z * q11) + (hb.Z * q00 + hb.X * q02)) > 0f && Parted(a.AxisX, b.AxisY))
+            return false;
+        if (MathF.Abs(t2 * r12 - t1 * r22) - ((ha.Y * q22 + ha.Z * q12) + (hb.X * q01 + hb.Y * q00)) > 0f && Parted(a.AxisX, b.AxisZ))
+            return false;
+        if (MathF.Abs(t0 * r20 - t2 * r00) - ((ha.Z * q00 + ha.X * q20) + (hb.Y * q12 + hb.Z * q11)) > 0f && Parted(a.AxisY, b.AxisX))
+            return false;
+        if (MathF.Abs(t0 * r21 - t2 * r01) - ((ha.Z * q01 + ha.X * q21) + (hb.Z * q10 + hb.X * q12)) > 0f && Parted(a.AxisY, b.AxisY))
+            return false;
+        if (MathF.Abs(t0 * r22 - t2 * r02) - ((ha.Z * q02 + ha.X * q22) + (hb.X * q11 + hb.Y * q10)) > 0f && Parted(a.AxisY, b.AxisZ))
+            return false;
+        if (MathF.Abs(t1 * r00 - t0 * r10) - ((ha.X * q10 + ha.Y * q00) + (hb.Y * q22 + hb.Z * q21)) > 0f && Parted(a.AxisZ, b.AxisX))
+            return false;
+        if (MathF.Abs(t1 * r01 - t0 * r11) - ((ha.X * q11 + ha.Y * q01) + (hb.Z * q20 + hb.X * q22)) > 0f && Parted(a.AxisZ, b.AxisY))
+            return false;
+        if (MathF.Abs(t1 * r02 - t0 * r12) - ((ha.X * q12 + ha.Y * q02) + (hb.X * q21 + hb.Y * q20)) > 0f && Parted(a.AxisZ, b.AxisZ))
+            return false;
         return true;
     }
+
+    // Near-parallel edges give no axis to separate along.
+    private static bool Parted(Vector3 u, Vector3 v) => Vector3.Cross(u, v).Length() > 1e-4f;
 
     /// <summary>
     /// Signed distance along the best separating axis (positive: apart; negative: penetration depth),

@@ -75,16 +75,6 @@ public sealed partial class PhysicsWorld
         }
         // Boxes are current for every collider that moved; the rest kept theirs.
         RefreshPoses();
-        for (int i = 0; i < sweep.Count; i++)
-        {
-            var c = sweep[i];
-            c.StepLive = c.IsLive;
-            if (c.StepLive && c.BodyVersion != bodyVersion)
-            {
-                c.StepBody = c.AttachedRigidbody;
-                c.BodyVersion = bodyVersion;
-            }
-        }
     }
 
     private void SortSweep()
@@ -108,7 +98,8 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Sweep along Z keeping the colliders whose Z range is still open, split into those with a body
-    /// and those without, so two static colliders are never even looked at together.
+    /// and those without, so two static colliders are never even looked at together. The body each
+    /// collider belongs to is looked up again only after bodies or the tree changed.
     /// </summary>
     private void FindPairs()
     {
@@ -117,8 +108,13 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < sweep.Count; i++)
         {
             var c = sweep[i];
-            if (!c.StepLive)
+            if (!c.IsLive)
                 continue;
+            if (c.BodyVersion != bodyVersion)
+            {
+                c.StepBody = c.AttachedRigidbody;
+                c.BodyVersion = bodyVersion;
+            }
             float minZ = c.AabbMin.Z;
             TestOpen(openBodies, c, minZ);
             if (c.StepBody != null)
