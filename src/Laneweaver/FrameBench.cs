@@ -32,6 +32,9 @@ public static class FrameBench
         var present = new double[frames];
         var steps = new double[frames];
         var sounds = new double[frames];
+        // What each frame did besides the usual, so the slowest ones can be told apart.
+        var made = new int[frames];
+        var collections = new int[frames];
         long hidden = 0;
         long drawCalls = 0;
         long vertices = 0;
@@ -39,6 +42,7 @@ public static class FrameBench
         int allocatingFrames = 0;
         long imagesMade = painter.Ui.ImagesMade;
         long imagesDrawn = painter.Ui.ImagesDrawn;
+        long rimsMade = painter.Ui.RimsMade;
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         frame.ResetAllocations();
         // Processor time of all threads (the software rasterizer's too): steadier than wall time on a busy machine.
@@ -48,7 +52,11 @@ public static class FrameBench
         {
             long start = Stopwatch.GetTimestamp();
             long before = GC.GetAllocatedBytesForCurrentThread();
+            long madeBefore = painter.Ui.ImagesMade + painter.Ui.RimsMade;
+            int collectedBefore = GC.CollectionCount(0);
             frame.Run(HeadlessRun.FrameSeconds);
+            made[i] = (int)(painter.Ui.ImagesMade + painter.Ui.RimsMade - madeBefore);
+            collections[i] = GC.CollectionCount(0) - collectedBefore;
             if (GC.GetAllocatedBytesForCurrentThread() != before)
             {
                 allocatingFrames++;
@@ -67,6 +75,7 @@ public static class FrameBench
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         imagesMade = painter.Ui.ImagesMade - imagesMade;
         imagesDrawn = painter.Ui.ImagesDrawn - imagesDrawn;
+        rimsMade = painter.Ui.RimsMade - rimsMade;
         process.Refresh();
         double sceneCpu = (process.TotalProcessorTime - cpuStart).TotalMilliseconds / frames;
         var emptyCpuStart = process.TotalProcessorTime;
@@ -89,11 +98,19 @@ public static class FrameBench
         Console.Out.WriteLine(string.Create(inv, $"bench: scene frame  median {Percentile(scene, 0.5):F2} ms, p99 {Percentile(scene, 0.99):F2} ms, mean {scene.Average():F2} ms; {drawCalls / (double)frames:F0} mesh draws and {vertices / (double)frames:F0} vertices per frame; {allocated / (double)frames:F0} bytes allocated per frame ({drawAllocated / (double)frames:F0} of them by drawing)"));
         Console.Out.WriteLine(string.Create(inv, $"bench: allocations in {allocatingFrames} of {frames} frames; bytes in all: input {frame.Allocations.Input}, world step {frame.Allocations.Step}, sound {frame.Allocations.Sound}, drawing {drawAllocated}"));
         Console.Out.WriteLine(string.Create(inv, $"bench: split (medians) 3D {Percentile(sceneDraw, 0.5):F2} ms, UI {Percentile(uiDraw, 0.5):F2} ms, present {Percentile(present, 0.5):F2} ms, world step {Percentile(steps, 0.5):F2} ms, sound {Percentile(sounds, 0.5):F2} ms; p99s 3D {Percentile(sceneDraw, 0.99):F2}, UI {Percentile(uiDraw, 0.99):F2}, present {Percentile(present, 0.99):F2}, world step {Percentile(steps, 0.99):F2}, sound {Percentile(sounds, 0.99):F2}"));
-        Console.Out.WriteLine(string.Create(inv, $"bench: UI per frame: {imagesDrawn / (double)frames:F1} outlined labels drawn from their images ({imagesMade} made while timed, {painter.Ui.ImageBytes / 1024.0:F0} KB held), {hidden / (double)frames:F1} widgets left out under opaque panels"));
+        Console.Out.WriteLine(string.Create(inv, $"bench: UI per frame: {imagesDrawn / (double)frames:F1} outlined labels drawn from their images ({imagesMade} made while timed, {painter.Ui.ImageBytes / 1024.0:F0} KB held), {rimsMade} sheets of glyph rims made while timed, {hidden / (double)frames:F1} widgets left out under opaque panels"));
+        Console.Out.WriteLine("bench: slowest frames (ms: 3D / UI / present / world step, label images and rim sheets made, collections): " + Slowest(scene, sceneDraw, uiDraw, present, steps, made, collections));
         Console.Out.WriteLine(string.Create(inv, $"bench: empty frame  median {Percentile(empty, 0.5):F2} ms, p99 {Percentile(empty, 0.99):F2} ms (clear + present only)"));
         Console.Out.WriteLine(string.Create(inv, $"bench: processor time per frame, all threads: scene {sceneCpu:F2} ms, empty {emptyCpu:F2} ms; load average {LoadAverage()}"));
         Console.Out.WriteLine("bench: " + MemoryLine.Text());
         return 0;
+    }
+
+    private static string Slowest(double[] scene, double[] sceneDraw, double[] uiDraw, double[] present, double[] steps, int[] made, int[] collections)
+    {
+        var order = Enumerable.Range(0, scene.Length).OrderByDescending(i => scene[i]).Take(6);
+        return string.Join("; ", order.Select(i => string.Create(CultureInfo.InvariantCulture,
+            $"#{i} {scene[i]:F2} ({sceneDraw[i]:F2} / {uiDraw[i]:F2} / {present[i]:F2} / {steps[i]:F2}, {made[i]} made, {collections[i]} gc)")));
     }
 
     private static string LoadAverage()

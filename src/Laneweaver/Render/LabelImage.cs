@@ -43,10 +43,11 @@ public sealed class LabelImage : IDisposable
 
     /// <summary>
     /// Draws the text into the image at <paramref name="at"/> pixels (the label's <paramref name="size"/> now, or a
-    /// little larger). Call outside the frame's drawing: it switches the render target. False if the label is too large.
+    /// little larger), its pen <paramref name="phase"/> of a pixel right of a whole one. Call outside the frame's
+    /// drawing: it switches the render target. False if the label is too large.
     /// </summary>
     public bool Make(LabelCanvas canvas, long frame, in LabelLook look, float at, Utf8Label text, Font font, float size, float outline,
-        RlColor outlineColor, RlColor color)
+        RlColor outlineColor, RlColor color, float phase = 0f)
     {
         outline *= at / size;
         Raylib.SetTextLineSpacing((int)MathF.Round(at * 1.15f));
@@ -60,7 +61,7 @@ public sealed class LabelImage : IDisposable
         {
             return false;
         }
-        OutlinedText.Draw(text, font, new Vector2(side, side), at, outline, outlineColor, color);
+        OutlinedText.Draw(text, font, new Vector2(side + phase, side), at, outline, outlineColor, color);
         if (!canvas.End(ref picture, out var inked))
         {
             Dispose();
@@ -69,7 +70,7 @@ public sealed class LabelImage : IDisposable
         made = look;
         madeSize = at;
         // Where the inked part sits from the text's own top-left.
-        ink = new ScreenRect(inked.X - side, inked.Y - side, inked.Width, inked.Height);
+        ink = new ScreenRect(inked.X - side - phase, inked.Y - side, inked.Width, inked.Height);
         LastUsed = frame;
         return true;
     }

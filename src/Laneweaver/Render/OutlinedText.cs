@@ -13,7 +13,11 @@ public static class OutlinedText
         {
             DrawOutline(text, font, pos, size, outline, outlineColor);
         }
-        text.Draw(font, pos, size, 0f, color);
+        // A clear text leaves the rim alone, for an image of the rim by itself.
+        if (color.A > 0)
+        {
+            text.Draw(font, pos, size, 0f, color);
+        }
     }
 
     private static void DrawOutline(Utf8Label text, Font font, Vector2 pos, float size, float width, Color color)

@@ -21,6 +21,7 @@ public sealed class UiRenderer : IDisposable
     private readonly UiShapeShader shapes;
     private readonly LabelCanvas canvas = new();
     private readonly UiCovers covers = new();
+    private readonly GlyphRims rims = new();
     private readonly Stack<LabelImage> spareImages = new(SpareImages);
     private readonly Dictionary<Label, TextSlot> labels = new();
     private readonly Dictionary<WorldText, TextSlot> worldTexts = new();
@@ -57,6 +58,9 @@ public sealed class UiRenderer : IDisposable
 
     /// <summary>Widgets the last frame left out because an opaque panel drawn later hid them.</summary>
     public int LastHidden => covers.HiddenCount;
+
+    /// <summary>Sheets of glyph rims made so far, for outlined labels that change too often for an image of their own.</summary>
+    public long RimsMade => rims.Made;
 
     /// <summary>Labels drawn from their images so far.</summary>
     public long ImagesDrawn { get; private set; }
@@ -115,6 +119,7 @@ public sealed class UiRenderer : IDisposable
             return;
         }
         var list = ui.DrawList;
+        rims.BeginFrame();
         try
         {
             for (int i = 0; i < list.Count; i++)
@@ -233,6 +238,7 @@ public sealed class UiRenderer : IDisposable
         }
         deadLabels.Clear();
         deadTexts.Clear();
+        rims.Prune(frames - UnusedImageFrames);
         if (canvas.IsHeld && canvas.LastUsed < frames - UnusedImageFrames)
         {
             canvas.Release();
@@ -277,7 +283,14 @@ public sealed class UiRenderer : IDisposable
         }
         var look = LabelLook.Of(label, slot.Label.Version);
         slot.Watch.Observe(look, size, frames);
-        if (!slot.Watch.Settled(frames) || slot.Image?.Fits(look, size) == true)
+        bool settled = slot.Watch.Settled(frames);
+        // Numbers are what keeps changing (a speed, a clock). One shown still now (a score before the first point)
+        // may count soon: its rims are made early, before it does.
+        if (GlyphRims.HasDigit(slot.Label.Text))
+        {
+            PrepareRims(label, slot, font, size);
+        }
+        if (!settled || slot.Image?.Fits(look, size) == true)
         {
             return;
         }
@@ -292,6 +305,33 @@ public sealed class UiRenderer : IDisposable
         {
             slot.Watch.Restart(frames);
         }
+    }
+
+    /// <summary>
+    /// Makes the glyph rims of a label that is not settling, once its size and rim have held a few frames
+    /// (a label that pops in changes size every frame, and each size would need rims of its own).
+    /// </summary>
+    private void PrepareRims(Label label, TextSlot slot, Font font, float size)
+    {
+        if (!Shortcuts)
+        {
+            return;
+        }
+        var hold = (size, label.ScreenOutlineWidth, label.OutlineColor);
+        if (hold != slot.RimHold)
+        {
+            slot.RimHold = hold;
+            slot.RimSince = frames;
+        }
+        if (frames - slot.RimSince < LabelWatch.SettleFrames)
+        {
+            return;
+        }
+        if (!shapes.IsActive)
+        {
+            shapes.Begin();
+        }
+        rims.Prepare(canvas, frames, slot.Label.Text, font, size, label.ScreenOutlineWidth, SceneRenderer.ToRl(label.OutlineColor));
     }
 
     /// <summary>Keeps a gone label's image, texture and all, for a label to come; a few, so memory stays small.</summary>
@@ -350,23 +390,7 @@ public sealed class UiRenderer : IDisposable
         {
             return;
         }
-        var r = label.ScreenRect;
-        Raylib.SetTextLineSpacing((int)MathF.Round(size * 1.15f));
-        var m = slot.Label.Measure(font, size, 0f);
-        float x = label.AlignX switch
-        {
-            TextAlignX.Left => r.X,
-            TextAlignX.Right => r.Right - m.X,
-            _ => r.X + ((r.Width - m.X) * 0.5f),
-        };
-        float y = label.AlignY switch
-        {
-            TextAlignY.Top => r.Y,
-            TextAlignY.Bottom => r.Bottom - m.Y,
-            _ => r.Y + ((r.Height - m.Y) * 0.5f),
-        };
-        // Whole pixels keep glyph edges crisp.
-        var pos = new Vector2(MathF.Round(x), MathF.Round(y));
+        var pos = TextOrigin(label, slot, font, size, out var m);
         // Glyphs reach past the measured box (descenders, accents) and the rim around that.
         float reach = (size * 0.3f) + (label.HasOutline ? label.ScreenOutlineWidth : 0f);
         if (covers.Hides(drawing, new ScreenRect(pos.X - reach, pos.Y - reach, m.X + (2f * reach), m.Y + (2f * reach))))
@@ -393,7 +417,34 @@ public sealed class UiRenderer : IDisposable
             }
             return;
         }
+        if (Shortcuts && GlyphRims.HasDigit(slot.Label.Text) && rims.Draw(slot.Label.Text, font, pos, size, label.ScreenOutlineWidth, SceneRenderer.ToRl(label.OutlineColor), label.Alpha, frames))
+        {
+            slot.Label.Draw(font, pos, size, 0f, SceneRenderer.ToRl(label.DrawColor));
+            return;
+        }
         OutlinedText.Draw(slot.Label, font, pos, size, label.ScreenOutlineWidth, SceneRenderer.ToRl(label.DrawOutlineColor), SceneRenderer.ToRl(label.DrawColor));
+    }
+
+    /// <summary>Where the label's text starts, in whole pixels, and its measured size.</summary>
+    private static Vector2 TextOrigin(Label label, TextSlot slot, Font font, float size, out Vector2 m)
+    {
+        var r = label.ScreenRect;
+        Raylib.SetTextLineSpacing((int)MathF.Round(size * 1.15f));
+        m = slot.Label.Measure(font, size, 0f);
+        float x = label.AlignX switch
+        {
+            TextAlignX.Left => r.X,
+            TextAlignX.Right => r.Right - m.X,
+            _ => r.X + ((r.Width - m.X) * 0.5f),
+        };
+        float y = label.AlignY switch
+        {
+            TextAlignY.Top => r.Y,
+            TextAlignY.Bottom => r.Bottom - m.Y,
+            _ => r.Y + ((r.Height - m.Y) * 0.5f),
+        };
+        // Whole pixels keep glyph edges crisp.
+        return new Vector2(MathF.Round(x), MathF.Round(y));
     }
 
     /// <summary>
@@ -815,6 +866,7 @@ public sealed class UiRenderer : IDisposable
             spare.Dispose();
         }
         spareImages.Clear();
+        rims.Dispose();
         canvas.Dispose();
         shapes.Dispose();
     }
@@ -826,6 +878,10 @@ public sealed class UiRenderer : IDisposable
         public (int Version, float Size, float Width, float Height) WrapKey { get; set; } = (-1, 0f, 0f, 0f);
         public float WrapSize { get; set; }
         public LabelImage? Image { get; set; }
+
+        // The size and rim a label not settling has held since RimSince, before its glyph rims are made.
+        public (float Size, float Outline, Color Rim) RimHold { get; set; } = (-1f, 0f, default);
+        public long RimSince { get; set; }
 
         // A field: the watch is a struct that changes in place every frame.
         public LabelWatch Watch;
