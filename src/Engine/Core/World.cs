@@ -432,6 +432,8 @@ public sealed partial class World
         c.IsDestroyed = true;
         if (c is Rigidbody)
             Physics.BodiesChanged();
+        else if (c is Collider collider)
+            collider.PoseChanged();
         else if (c is UiRect or UiWidget or Canvas)
             UiLayoutChanged();
         componentDestroyQueue.Add(c);
@@ -440,6 +442,13 @@ public sealed partial class World
     private static void MarkDestroyed(GameObject obj)
     {
         obj.IsDestroyed = true;
+        // Out of play from now on: the physics drops them from its lists at the next look.
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Collider c)
+                c.PoseChanged();
+        }
         var ch = obj.Transform.Children;
         for (int i = 0; i < ch.Count; i++)
             MarkDestroyed(ch[i].GameObject);

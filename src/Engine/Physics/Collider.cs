@@ -66,6 +66,10 @@ public abstract class Collider : Component
     internal int CellLo;
     internal int CellHi = -1;
     internal bool InWide;
+
+    // Listed in the cells: in play when the poses were last refreshed. Every change of play queues
+    // the pose, so right after a refresh this is what IsLive says, without reading the object.
+    internal bool InPlay;
     internal bool CellsOfTriggers;
     internal int RayStamp;
     internal bool PoseQueued;

@@ -108,7 +108,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < sweep.Count; i++)
         {
             var c = sweep[i];
-            if (!c.IsLive)
+            if (!c.InPlay)
                 continue;
             if (c.BodyVersion != bodyVersion)
             {

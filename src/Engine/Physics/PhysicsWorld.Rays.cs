@@ -62,6 +62,7 @@ public sealed partial class PhysicsWorld
             {
                 ComputeBox(c);
                 PlaceInCells(c);
+                c.InPlay = true;
             }
             else
             {
@@ -155,6 +156,7 @@ public sealed partial class PhysicsWorld
             RemoveFrom(cells[k & CellMask], c);
         c.CellLo = 0;
         c.CellHi = -1;
+        c.InPlay = false;
     }
 
     private static void RemoveFrom(ColliderList list, Collider c)
@@ -308,8 +310,7 @@ public sealed partial class PhysicsWorld
         {
             if (c.IsTrigger && !IncludeTriggers)
                 return;
-            // The bounds first: they sit in the collider, the play state behind it in its object.
-            if (!MayHit(c.RayMin, c.RayMax) || !c.IsLive)
+            if (!MayHit(c.RayMin, c.RayMax) || !c.InPlay)
                 return;
             if (!c.StepBox.Ray(Origin, Direction, Best, out float t, out var normal))
                 return;

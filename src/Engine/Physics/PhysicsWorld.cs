@@ -75,6 +75,7 @@ public sealed partial class PhysicsWorld
             c.CellLo = 0;
             c.CellHi = -1;
             c.InWide = false;
+            c.InPlay = false;
             c.OutsideSlot = -1;
         }
         outside.Clear();
