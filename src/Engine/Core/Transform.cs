@@ -41,6 +41,9 @@ public sealed class Transform
     // it), so there a dirty transform may still have to tell them of its own move.
     private bool poseSent;
 
+    // Colliders on this object and below it: a subtree without any has nobody to tell of a move.
+    private int collidersBelow;
+
     /// <summary>Set by the physics on the transform its boxes are kept relative to.</summary>
     internal bool IsPhysicsFrame;
 
@@ -190,7 +193,9 @@ public sealed class Transform
         var worldScale = LossyScale;
         Parent?.RemoveClean(this);
         Parent?.children.Remove(this);
+        Parent?.CountColliders(-collidersBelow);
         Parent = parent;
+        parent?.CountColliders(collidersBelow);
         if (parent != null)
         {
             parent.children.Add(this);
@@ -375,7 +380,7 @@ public sealed class Transform
     private void Moved(bool rotation)
     {
         bool inFrame = false;
-        for (var p = Parent; p != null; p = p.Parent)
+        for (var p = collidersBelow > 0 ? Parent : null; p != null; p = p.Parent)
         {
             if (p.IsPhysicsFrame)
             {
@@ -393,7 +398,7 @@ public sealed class Transform
         if (IsPhysicsFrame)
             tell = false;
         // A dirty transform's descendants are dirty too, and so for a turned one: cleaning one
-        // refreshes its ancestors first. The same holds for having told the colliders.
+        // refreshes its ancestors first. The same holds for having told the colliders, where there are any.
         bool stale = dirty && (rotationDirty || !rotation);
         if (stale && (poseSent || !tell))
             return;
@@ -414,11 +419,21 @@ public sealed class Transform
                     colliders[i].PoseChanged();
             }
         }
-        // Below the frame, children the frame's move made dirty have not told their colliders.
-        if (rotation || (tell && inFrame))
+        if (rotation)
         {
             for (int i = 0; i < children.Count; i++)
-                children[i].MarkDirty(rotation, tell, inFrame);
+                children[i].MarkDirty(true, tell, inFrame);
+            return;
+        }
+        if (tell && inFrame)
+        {
+            // Below the frame, children the frame's move made dirty have not told their colliders.
+            for (int i = 0; i < children.Count; i++)
+            {
+                var child = children[i];
+                if (!child.dirty || (!child.poseSent && child.collidersBelow > 0))
+                    child.MarkDirty(false, true, true);
+            }
             return;
         }
         // Each child marked leaves the list, so it is read from the end.
@@ -426,9 +441,25 @@ public sealed class Transform
             cleanChildren[i].MarkDirty(false, tell, inFrame);
     }
 
-    internal void AddCollider(Collider c) => (colliders ??= new List<Collider>(1)).Add(c);
+    internal void AddCollider(Collider c)
+    {
+        (colliders ??= new List<Collider>(1)).Add(c);
+        CountColliders(1);
+    }
 
-    internal void RemoveCollider(Collider c) => colliders?.Remove(c);
+    internal void RemoveCollider(Collider c)
+    {
+        if (colliders != null && colliders.Remove(c))
+            CountColliders(-1);
+    }
+
+    private void CountColliders(int change)
+    {
+        if (change == 0)
+            return;
+        for (var t = this; t != null; t = t.Parent)
+            t.collidersBelow += change;
+    }
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;
 }

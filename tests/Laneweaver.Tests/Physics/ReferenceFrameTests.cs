@@ -29,6 +29,7 @@ public class ReferenceFrameTests
         "re-parented into the frame",
         "re-parented out of the frame",
         "carried under the frame",
+        "collider added later, carried under the frame",
         "frame turned",
         "frame scaled and back",
         "frame's parent moved",
@@ -53,8 +54,11 @@ public class ReferenceFrameTests
         var car = Box(w, "car", Vector3.Zero, body: true);
         var zone = Box(w, "zone", new Vector3(0, 0, 20), new Vector3(4, 4, 4), trigger: true, body: true);
         bool startsOutside = change is "outside the frame" or "re-parented into the frame";
-        var box = Box(w, "box", new Vector3(0, 0, 40), parent: startsOutside ? null : change == "carried under the frame" ? carrier.Transform : road.Transform);
+        bool carried = change.EndsWith("carried under the frame", StringComparison.Ordinal);
+        var box = Box(w, "box", new Vector3(0, 0, 40), parent: startsOutside ? null : carried ? carrier.Transform : road.Transform);
         var collider = box.GetComponent<BoxCollider>()!;
+        if (change.StartsWith("collider added later", StringComparison.Ordinal))
+            w.Destroy(collider);
 
         var drive = new Drive();
         for (int step = 0; step < 14; step++)
@@ -63,6 +67,9 @@ public class ReferenceFrameTests
             {
                 case ("re-parented into the frame", 3):
                     box.Transform.SetParent(road.Transform);
+                    break;
+                case ("collider added later, carried under the frame", 3):
+                    collider = box.AddComponent<BoxCollider>();
                     break;
                 case ("re-parented out of the frame", 3):
                     box.Transform.SetParent(null);
@@ -86,7 +93,7 @@ public class ReferenceFrameTests
             road.Transform.Position += new Vector3(0, 0, -RoadStep);
             if (change == "frame's parent moved" && step >= 3)
                 holder.Transform.Position += new Vector3(0, 0, 1.3f);
-            if (change == "carried under the frame")
+            if (carried)
             {
                 // Read after the road's move and before its own, as a traffic car's driver would.
                 _ = carrier.Transform.Position;
