@@ -4,8 +4,9 @@ using System.Globalization;
 namespace Laneweaver.Engine.Text;
 
 /// <summary>
-/// Picks the text language from the device language. Nothing is cached: each call
-/// asks the source again, so a language change shows at the next text assignment.
+/// Picks the text language from the device language. Only the desktop's own environment is read
+/// once; the player's pick and the override are asked again on each call, so a change shows at the
+/// next text assignment.
 /// </summary>
 public static class Language
 {
@@ -73,8 +74,12 @@ public static class Language
         return "";
     }
 
+    // The process's own environment, read once: every text assignment asks for the language, and each
+    // read of an environment variable makes a new string (the idle menu's banner changes its texts).
+    private static string? desktopLanguage;
+
     private static string ReadDesktopLanguage() =>
-        OperatingSystem.IsWindows()
+        desktopLanguage ??= OperatingSystem.IsWindows()
             ? CultureInfo.CurrentUICulture.TwoLetterISOLanguageName
             : DesktopLanguage(Environment.GetEnvironmentVariable);
 

@@ -143,6 +143,8 @@ public sealed class UiFonts : IDisposable
 /// </summary>
 public sealed class Utf8Label
 {
+    private const int MinimumBytes = 128;
+
     private byte[] buffer = [0];
     private int length;
     private string text = "";
@@ -168,7 +170,9 @@ public sealed class Utf8Label
             int needed = Encoding.UTF8.GetByteCount(value) + 1;
             if (needed > buffer.Length)
             {
-                buffer = new byte[Math.Max(needed, buffer.Length * 2)];
+                // Room for a line of text from the start: a label whose texts take turns (the banner's)
+                // would otherwise grow its buffer at each longer one.
+                buffer = new byte[Math.Max(Math.Max(needed, MinimumBytes), buffer.Length * 2)];
             }
             length = Encoding.UTF8.GetBytes(value, buffer);
             buffer[length] = 0;

@@ -170,7 +170,40 @@ public sealed unsafe class LabelCanvas : IDisposable
             Release();
             return false;
         }
+        WarmTextureCalls();
         return true;
+    }
+
+    private static bool warmed;
+
+    /// <summary>
+    /// Goes once through the texture calls a label image makes only later: the first call of each sets
+    /// up its native stub, which allocates, and that should not happen on an idle menu minutes in.
+    /// </summary>
+    private static void WarmTextureCalls()
+    {
+        if (warmed)
+        {
+            return;
+        }
+        warmed = true;
+        uint pixel = 0;
+        RaylibLog.Hush(true);
+        uint id = Rlgl.LoadTexture(&pixel, 1, 1, PixelFormat.UncompressedR8G8B8A8, 1);
+        if (id != 0)
+        {
+            var t = new Texture2D { Id = id, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Rlgl.UpdateTexture(id, 0, 0, 1, 1, PixelFormat.UncompressedR8G8B8A8, &pixel);
+            Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(t, TextureWrap.Clamp);
+            Raylib.UnloadTexture(t);
+        }
+        var spare = Raylib.LoadRenderTexture(1, 1);
+        if (spare.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(spare);
+        }
+        RaylibLog.Hush(false);
     }
 
     public void Release()

@@ -43,6 +43,10 @@ public sealed class UiRenderer : IDisposable
     {
         Fonts = fonts;
         shapes = new UiShapeShader(log);
+        // The key and value views are made on first use; the prune of an idle menu should not make them.
+        _ = labels.Keys;
+        _ = labels.Values;
+        _ = worldTexts.Keys;
     }
 
     public UiFonts Fonts { get; }

@@ -32,6 +32,23 @@ public class Utf8LabelTests
         label.Text = "Skor: 11";
         Assert.Equal(before + 1, label.Version);
     }
+
+    [Fact]
+    public void TextsTakingTurnsAllocateNothingOnceTheFirstIsSet()
+    {
+        // The idle menu's banner cycles its promotions' lines through the same labels.
+        string[] lines = ["Police Chase", "Stay ahead of the siren to the finish", "New in the garage: Muscle", "Go"];
+        var label = new Utf8Label(lines[0]);
+        label.Text = lines[3];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int round = 0; round < 3; round++)
+        {
+            foreach (var line in lines)
+                label.Text = line;
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal([.. Encoding.UTF8.GetBytes(lines[^1]), 0], label.NullTerminatedUtf8.ToArray());
+    }
 }
 
 public class PixelStatsTests
