@@ -18,18 +18,27 @@ public sealed class GlyphRims : IDisposable
     /// <summary>More sheets than this and no new one is made: sizes that never settle would only churn.</summary>
     public const int MaxSheets = 12;
 
-    // Each glyph is drawn at quarter-pixel steps across, so the one drawn lands on whole pixels, unresampled.
-    private const int Phases = 4;
+    // Each glyph is drawn at half-pixel steps across, so the one drawn lands on whole pixels, unresampled, and
+    // at most a quarter pixel from where its text is.
+    private const int Phases = 2;
 
     // Sheets wider than this start a new row of cells.
     private const int SheetWidth = 2048;
 
-    // Past this many pixels a sheet costs more memory than its label's copies cost time (a launch countdown's huge digits).
+    // Past this many pixels a sheet costs more memory than its label's copies cost time.
     private const int MaxSheetPixels = 1 << 20;
+
+    /// <summary>
+    /// Labels taller than this share of the window draw their copies: a huge number (a launch countdown) changes
+    /// a few times and is gone, and its sheet would take longer to make than all its copies take to draw.
+    /// </summary>
+    public const float MaxSizeShare = 0.12f;
 
     // What a changing number is drawn with.
     private const string Numerals = "0123456789.:,";
 
+    // Apart from the labels' canvas, which then stays as small as their images.
+    private readonly LabelCanvas canvas = new();
     private readonly Dictionary<SheetKey, Sheet> sheets = new();
     private readonly List<SheetKey> stale = new();
     private readonly Utf8Label one = new();
@@ -48,9 +57,9 @@ public sealed class GlyphRims : IDisposable
     /// Makes or remakes the sheet <paramref name="text"/> needs if it lacks a glyph; true when all are there.
     /// Call outside the frame's drawing, with the UI shader active: a sheet switches the render target.
     /// </summary>
-    public bool Prepare(LabelCanvas canvas, long frame, string text, Font font, float size, float outline, RlColor color)
+    public bool Prepare(long frame, string text, Font font, float size, float outline, RlColor color)
     {
-        if (!Drawable(text))
+        if (!Drawable(text) || size > Raylib.GetScreenHeight() * MaxSizeShare)
         {
             return false;
         }
@@ -82,6 +91,8 @@ public sealed class GlyphRims : IDisposable
         sheet?.Dispose();
         sheets.Remove(key);
         var made = Sheet.Make(canvas, frame, glyphs, font, size, outline, color, one, single);
+        // Sheets are few and made seldom: the canvas, as wide as the widest, is not kept for the next.
+        canvas.Release();
         if (made == null)
         {
             // Not tried again every frame.
@@ -205,6 +216,7 @@ public sealed class GlyphRims : IDisposable
             sheet.Dispose();
         }
         sheets.Clear();
+        canvas.Dispose();
     }
 
     private readonly record struct SheetKey(uint Font, float Size, float Outline, uint Color);

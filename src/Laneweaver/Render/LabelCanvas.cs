@@ -14,6 +14,12 @@ namespace Laneweaver.App.Render;
 /// </summary>
 public sealed unsafe class LabelCanvas : IDisposable
 {
+    private const uint GlRgba = 0x1908;
+    private const uint GlUnsignedByte = 0x1401;
+
+    private static readonly delegate* unmanaged<int, int, int, int, uint, uint, void*, void> ReadPixels =
+        (delegate* unmanaged<int, int, int, int, uint, uint, void*, void>)SystemGl.Find("glReadPixels");
+
     private RenderTexture2D target;
     private int width;
     private int height;
@@ -45,11 +51,25 @@ public sealed unsafe class LabelCanvas : IDisposable
     /// </summary>
     public bool End(ref Texture2D picture, out ScreenRect ink)
     {
-        Raylib.EndTextureMode();
         ink = default;
         int cw = target.Texture.Width;
         int ch = target.Texture.Height;
-        var all = (byte*)Rlgl.ReadTexturePixels(target.Texture.Id, cw, ch, PixelFormat.UncompressedR8G8B8A8);
+        // Only the drawing's part of the canvas is read back: the canvas grows to the largest label and stays.
+        Rlgl.DrawRenderBatchActive();
+        byte* all = null;
+        bool own = ReadPixels != null;
+        if (own)
+        {
+            all = (byte*)NativeMemory.Alloc((nuint)((long)width * height * 4));
+            ReadPixels(0, ch - height, width, height, GlRgba, GlUnsignedByte, all);
+            cw = width;
+            ch = height;
+        }
+        Raylib.EndTextureMode();
+        if (!own)
+        {
+            all = (byte*)Rlgl.ReadTexturePixels(target.Texture.Id, cw, ch, PixelFormat.UncompressedR8G8B8A8);
+        }
         if (all == null)
         {
             return false;
@@ -121,7 +141,14 @@ public sealed unsafe class LabelCanvas : IDisposable
             {
                 NativeMemory.Free(part);
             }
-            Raylib.MemFree(all);
+            if (own)
+            {
+                NativeMemory.Free(all);
+            }
+            else
+            {
+                Raylib.MemFree(all);
+            }
         }
     }
 

@@ -288,9 +288,13 @@ public sealed class UiRenderer : IDisposable
         var look = LabelLook.Of(label, slot.Label.Version);
         slot.Watch.Observe(look, size, frames);
         bool settled = slot.Watch.Settled(frames);
-        // Numbers are what keeps changing (a speed, a clock). One shown still now (a score before the first point)
-        // may count soon: its rims are made early, before it does.
-        if (GlyphRims.HasDigit(slot.Label.Text))
+        // Numbers are what keeps changing (a speed, a clock); one that has changed once is likely to again.
+        if (slot.SeenText != slot.Label.Version)
+        {
+            slot.TextChanged |= slot.SeenText >= 0;
+            slot.SeenText = slot.Label.Version;
+        }
+        if (slot.TextChanged && GlyphRims.HasDigit(slot.Label.Text))
         {
             PrepareRims(label, slot, font, size);
         }
@@ -335,7 +339,7 @@ public sealed class UiRenderer : IDisposable
         {
             shapes.Begin();
         }
-        rims.Prepare(canvas, frames, slot.Label.Text, font, size, label.ScreenOutlineWidth, SceneRenderer.ToRl(label.OutlineColor));
+        rims.Prepare(frames, slot.Label.Text, font, size, label.ScreenOutlineWidth, SceneRenderer.ToRl(label.OutlineColor));
     }
 
     /// <summary>Keeps a gone label's image, texture and all, for a label to come; a few, so memory stays small.</summary>
@@ -886,6 +890,10 @@ public sealed class UiRenderer : IDisposable
         // The size and rim a label not settling has held since RimSince, before its glyph rims are made.
         public (float Size, float Outline, Color Rim) RimHold { get; set; } = (-1f, 0f, default);
         public long RimSince { get; set; }
+
+        // The text version last seen, and whether it has changed since the label was first seen.
+        public int SeenText { get; set; } = -1;
+        public bool TextChanged { get; set; }
 
         // A field: the watch is a struct that changes in place every frame.
         public LabelWatch Watch;
