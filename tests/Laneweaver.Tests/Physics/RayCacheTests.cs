@@ -33,6 +33,7 @@ public class RayCacheTests
         "turned to trigger",
         "turned to trigger and back",
         "destroyed",
+        "collider destroyed",
     };
 
     /// <summary>A box at z 40 seen from the origin, then one change; the expected hit follows the change.</summary>
@@ -108,6 +109,10 @@ public class RayCacheTests
                 Assert.Equal("back", CastName());
                 collider.IsTrigger = false;
                 expected = ("box", 29.5f);
+                break;
+            case "collider destroyed":
+                w.Destroy(collider);
+                expected = ("back", 89.5f);
                 break;
             default:
                 w.Destroy(box);

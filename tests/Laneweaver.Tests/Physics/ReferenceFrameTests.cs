@@ -202,6 +202,13 @@ public class ReferenceFrameTests
         Assert.Equal(trafficBefore + 10, traffic.Computed);
         Assert.Equal(carBefore + 10, car.Computed);
 
+        // Read straight after a slide, before any step or cast, the bounds are where the boxes stand now.
+        road.Transform.Position += new Vector3(0, 0, -5);
+        tile.GetWorldBounds(out var tileAt, out _);
+        car.GetWorldBounds(out var carAt, out _);
+        Near(new Vector3(3, 0, 5), tileAt);
+        Near(new Vector3(-3, 0, 0), carAt);
+
         // Turned, the road is no frame to keep boxes in: every box is found anew.
         road.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.1f);
         host.RunFrames(1);
