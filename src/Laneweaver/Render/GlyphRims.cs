@@ -43,15 +43,43 @@ public sealed class GlyphRims : IDisposable
     private readonly List<SheetKey> stale = new();
     private readonly Utf8Label one = new();
     private readonly string[] single = new string[128];
-    private readonly SortedSet<int> glyphs = new();
+    private readonly List<int> glyphs = new(32);
+    // Shared by the sheets: one is drawn at a time.
+    private readonly List<(int Codepoint, Vector2 Pen, int X0, int Y0, int X1, int Y1)> pens = new(128);
     private readonly HashSet<SheetKey> tooLarge = new();
     private bool madeThisFrame;
+    private (SheetKey Key, Sheet Sheet)? drawing;
 
     /// <summary>Sheets made so far.</summary>
     public long Made { get; private set; }
 
-    /// <summary>Starts a frame: at most one sheet is made in it.</summary>
-    public void BeginFrame() => madeThisFrame = false;
+    /// <summary>
+    /// Starts a frame: the sheet drawn last frame is read back, now that the rasterizer has surely finished it (reading
+    /// it at once would wait for that), and takes the place of the one it adds glyphs to. At most one is drawn a frame.
+    /// </summary>
+    public void BeginFrame()
+    {
+        madeThisFrame = false;
+        if (drawing is not { } next)
+        {
+            return;
+        }
+        drawing = null;
+        bool done = next.Sheet.Finish(canvas);
+        // Sheets are few and made seldom: the canvas, as wide as the widest, is not kept for the next.
+        canvas.Release();
+        if (!done)
+        {
+            next.Sheet.Dispose();
+            return;
+        }
+        if (sheets.Remove(next.Key, out var old))
+        {
+            old.Dispose();
+        }
+        Made++;
+        sheets[next.Key] = next.Sheet;
+    }
 
     /// <summary>
     /// Makes or remakes the sheet <paramref name="text"/> needs if it lacks a glyph; true when all are there.
@@ -69,7 +97,7 @@ public sealed class GlyphRims : IDisposable
         {
             return true;
         }
-        if (madeThisFrame || (sheet == null && sheets.Count >= MaxSheets) || tooLarge.Contains(key))
+        if (madeThisFrame || drawing != null || (sheet == null && sheets.Count >= MaxSheets) || tooLarge.Contains(key))
         {
             return false;
         }
@@ -83,25 +111,21 @@ public sealed class GlyphRims : IDisposable
         sheet?.AddGlyphsTo(glyphs);
         foreach (var rune in text.EnumerateRunes())
         {
-            if (rune.Value != ' ')
+            if (rune.Value != ' ' && !glyphs.Contains(rune.Value))
             {
                 glyphs.Add(rune.Value);
             }
         }
-        sheet?.Dispose();
-        sheets.Remove(key);
-        var made = Sheet.Make(canvas, frame, glyphs, font, size, outline, color, one, single);
-        // Sheets are few and made seldom: the canvas, as wide as the widest, is not kept for the next.
-        canvas.Release();
-        if (made == null)
+        var started = Sheet.Start(canvas, frame, glyphs, pens, font, size, outline, color, one, single);
+        if (started == null)
         {
             // Not tried again every frame.
             tooLarge.Add(key);
+            canvas.Release();
             return false;
         }
-        Made++;
-        sheets[key] = made;
-        return true;
+        drawing = (key, started);
+        return false;
     }
 
     /// <summary>Draws the rims of <paramref name="text"/> with its pen at <paramref name="pos"/>, faded by <paramref name="alpha"/>; false, drawing nothing, if its sheet lacks a glyph.</summary>
@@ -216,6 +240,8 @@ public sealed class GlyphRims : IDisposable
             sheet.Dispose();
         }
         sheets.Clear();
+        drawing?.Sheet.Dispose();
+        drawing = null;
         canvas.Dispose();
     }
 
@@ -226,8 +252,9 @@ public sealed class GlyphRims : IDisposable
 
     private sealed class Sheet : IDisposable
     {
-        private readonly Dictionary<int, int> first = new();
-        private readonly List<RimCell> cells = new();
+        private readonly Dictionary<int, int> first;
+        private readonly List<RimCell> cells;
+        private List<(int Codepoint, Vector2 Pen, int X0, int Y0, int X1, int Y1)> pens = [];
         private Texture2D picture;
 
         public Texture2D Picture => picture;
@@ -245,11 +272,14 @@ public sealed class GlyphRims : IDisposable
             return true;
         }
 
-        public void AddGlyphsTo(SortedSet<int> glyphs)
+        public void AddGlyphsTo(List<int> glyphs)
         {
             foreach (int cp in first.Keys)
             {
-                glyphs.Add(cp);
+                if (!glyphs.Contains(cp))
+                {
+                    glyphs.Add(cp);
+                }
             }
         }
 
@@ -260,13 +290,24 @@ public sealed class GlyphRims : IDisposable
             return cell.Width > 0;
         }
 
-        public static unsafe Sheet? Make(LabelCanvas canvas, long frame, SortedSet<int> glyphs, Font font, float size, float outline,
+        private Sheet(int glyphCount)
+        {
+            first = new Dictionary<int, int>(glyphCount);
+            cells = new List<RimCell>(glyphCount * Phases);
+        }
+
+        private int width;
+        private int height;
+
+        public static unsafe Sheet? Start(LabelCanvas canvas, long frame, List<int> glyphs,
+            List<(int Codepoint, Vector2 Pen, int X0, int Y0, int X1, int Y1)> pens, Font font, float size, float outline,
             RlColor color, Utf8Label one, string[] single)
         {
             float scale = size / font.BaseSize;
             float pad = font.GlyphPadding * scale;
             // Cells in rows, one per glyph and phase: where each pen goes, and the box the rim can reach round it.
-            var pens = new List<(int Codepoint, Vector2 Pen, int X0, int Y0, int X1, int Y1)>();
+            var sheet = new Sheet(glyphs.Count) { LastUsed = frame, pens = pens };
+            pens.Clear();
             int x = 0;
             int y = 0;
             int rowHeight = 0;
@@ -299,7 +340,8 @@ public sealed class GlyphRims : IDisposable
                 }
             }
             int height = y + rowHeight;
-            if ((long)width * height > MaxSheetPixels || !canvas.Begin(width, height, frame))
+            // The canvas holds only this sheet, so it starts at the top.
+            if ((long)width * height > MaxSheetPixels || !canvas.BeginPart(width, height, frame, out _))
             {
                 return null;
             }
@@ -309,12 +351,20 @@ public sealed class GlyphRims : IDisposable
                 one.Text = cp < single.Length ? single[cp] ??= char.ConvertFromUtf32(cp) : char.ConvertFromUtf32(cp);
                 OutlinedText.Draw(one, font, pen, size, outline, color, clear);
             }
-            var sheet = new Sheet { LastUsed = frame };
-            if (!canvas.End(ref sheet.picture, out var ink))
+            canvas.EndPart();
+            sheet.width = width;
+            sheet.height = height;
+            return sheet;
+        }
+
+        /// <summary>Copies the drawn sheet out of the canvas and finds its cells; false if that failed.</summary>
+        public bool Finish(LabelCanvas canvas)
+        {
+            if (!canvas.Collect(0, width, height, ref picture, out var ink))
             {
-                sheet.Dispose();
-                return null;
+                return false;
             }
+            var sheet = this;
             foreach (var (cp, pen, x0, y0, x1, y1) in pens)
             {
                 sheet.first.TryAdd(cp, sheet.cells.Count);
@@ -329,7 +379,8 @@ public sealed class GlyphRims : IDisposable
                     ? new RimCell(cx0 - penX, cy0 - penY, cx0 - (int)ink.X, cy0 - (int)ink.Y, cx1 - cx0, cy1 - cy0)
                     : default);
             }
-            return sheet;
+            pens.Clear();
+            return true;
         }
 
         public void Dispose()

@@ -24,15 +24,19 @@ public sealed unsafe class LabelCanvas : IDisposable
     private int width;
     private int height;
 
+    // Parts drawn since they were last collected, and the row the next one starts at.
+    private int parts;
+    private int cursor;
+
     /// <summary>The frame the canvas was last drawn in; an idle one is let go.</summary>
     public long LastUsed { get; private set; }
 
     public bool IsHeld => target.Id != 0;
 
-    /// <summary>Starts drawing into the top-left <paramref name="w"/> by <paramref name="h"/> pixels, cleared to transparent.</summary>
+    /// <summary>Starts drawing into the top-left <paramref name="w"/> by <paramref name="h"/> pixels, cleared to transparent; read with <see cref="End"/>.</summary>
     public bool Begin(int w, int h, long frame)
     {
-        if (!Reserve(w, h))
+        if (parts > 0 || !Reserve(w, h))
         {
             return false;
         }
@@ -45,46 +49,130 @@ public sealed unsafe class LabelCanvas : IDisposable
     }
 
     /// <summary>
+    /// Starts drawing a part, <paramref name="w"/> by <paramref name="h"/> pixels, below the parts already drawn since
+    /// the last <see cref="Collected"/>; it starts <paramref name="top"/> pixels down. Read back with <see cref="Collect"/>
+    /// in the next frame, once the rasterizer has long finished it: reading it now would wait for that. False when the
+    /// canvas has no room left until then.
+    /// </summary>
+    public bool BeginPart(int w, int h, long frame, out int top)
+    {
+        top = cursor;
+        if (parts == 0)
+        {
+            if (!Reserve(w, h))
+            {
+                return false;
+            }
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
+        }
+        else
+        {
+            if (w > target.Texture.Width || cursor + h > target.Texture.Height)
+            {
+                return false;
+            }
+            // Cleared whole with the first part.
+            Raylib.BeginTextureMode(target);
+        }
+        LastUsed = frame;
+        parts++;
+        cursor += h;
+        return true;
+    }
+
+    public void EndPart() => Raylib.EndTextureMode();
+
+    /// <summary>
     /// Ends the drawing and copies the inked part of it (<paramref name="ink"/>, in pixels from the drawing's top-left;
     /// empty if nothing was drawn) into the top-left of <paramref name="picture"/>, the rest cleared. A picture too small,
     /// or far too large, is loaded anew; raylib logs that, so a text that changes mostly reuses its own.
     /// </summary>
     public bool End(ref Texture2D picture, out ScreenRect ink)
     {
-        ink = default;
-        int cw = target.Texture.Width;
-        int ch = target.Texture.Height;
-        // Only the drawing's part of the canvas is read back: the canvas grows to the largest label and stays.
         Rlgl.DrawRenderBatchActive();
-        byte* all = null;
-        bool own = ReadPixels != null;
-        if (own)
-        {
-            all = (byte*)NativeMemory.Alloc((nuint)((long)width * height * 4));
-            ReadPixels(0, ch - height, width, height, GlRgba, GlUnsignedByte, all);
-            cw = width;
-            ch = height;
-        }
+        bool read = Read(0, width, height, out byte* all, out long rowBase, out int stride);
         Raylib.EndTextureMode();
-        if (!own)
+        return read ? CopyAndFree(all, rowBase, stride, width, height, ref picture, out ink) : Fail(out ink);
+    }
+
+    /// <summary>Copies the inked part of a part drawn last frame into <paramref name="picture"/>, as <see cref="End"/> does.</summary>
+    public bool Collect(int top, int w, int h, ref Texture2D picture, out ScreenRect ink)
+    {
+        if (target.Id == 0 || top + h > target.Texture.Height)
         {
-            all = (byte*)Rlgl.ReadTexturePixels(target.Texture.Id, cw, ch, PixelFormat.UncompressedR8G8B8A8);
+            return Fail(out ink);
         }
-        if (all == null)
+        Rlgl.EnableFramebuffer(target.Id);
+        bool read = Read(top, w, h, out byte* all, out long rowBase, out int stride);
+        Rlgl.DisableFramebuffer();
+        return read ? CopyAndFree(all, rowBase, stride, w, h, ref picture, out ink) : Fail(out ink);
+    }
+
+    /// <summary>All parts are read: the next part starts the canvas afresh.</summary>
+    public void Collected()
+    {
+        parts = 0;
+        cursor = 0;
+    }
+
+    private static bool Fail(out ScreenRect ink)
+    {
+        ink = default;
+        return false;
+    }
+
+    // Rows come bottom up: the drawing's row t is at all + (rowBase - t) * stride pixels.
+    private bool Read(int top, int w, int h, out byte* all, out long rowBase, out int stride)
+    {
+        int ch = target.Texture.Height;
+        if (ReadPixels != null)
         {
-            return false;
+            // Only the part itself: the canvas grows to the largest label and stays.
+            all = (byte*)NativeMemory.Alloc((nuint)((long)w * h * 4));
+            ReadPixels(0, ch - top - h, w, h, GlRgba, GlUnsignedByte, all);
+            rowBase = h - 1;
+            stride = w;
+            return true;
         }
+        all = (byte*)Rlgl.ReadTexturePixels(target.Texture.Id, target.Texture.Width, ch, PixelFormat.UncompressedR8G8B8A8);
+        rowBase = ch - 1 - top;
+        stride = target.Texture.Width;
+        return all != null;
+    }
+
+    private static bool CopyAndFree(byte* all, long rowBase, int stride, int width, int height, ref Texture2D picture, out ScreenRect ink)
+    {
+        try
+        {
+            return Copy(all, rowBase, stride, width, height, ref picture, out ink);
+        }
+        finally
+        {
+            if (ReadPixels != null)
+            {
+                NativeMemory.Free(all);
+            }
+            else
+            {
+                Raylib.MemFree(all);
+            }
+        }
+    }
+
+    private static bool Copy(byte* all, long rowBase, int stride, int width, int height, ref Texture2D picture, out ScreenRect ink)
+    {
+        ink = default;
         byte* part = null;
         try
         {
-            // Rows come bottom up: the drawing's top row is the canvas's last.
             int x0 = width;
             int x1 = -1;
             int y0 = height;
             int y1 = -1;
             for (int t = 0; t < height; t++)
             {
-                byte* row = all + ((((long)ch - 1 - t) * cw) * 4);
+                byte* row = all + ((rowBase - t) * stride * 4);
                 for (int x = 0; x < width; x++)
                 {
                     if (row[(x * 4) + 3] != 0)
@@ -111,7 +199,7 @@ public sealed unsafe class LabelCanvas : IDisposable
             part = (byte*)NativeMemory.AllocZeroed((nuint)((long)tw * th * 4));
             for (int j = 0; j < ih; j++)
             {
-                byte* from = all + (((((long)ch - 1 - (y0 + j)) * cw) + x0) * 4);
+                byte* from = all + ((((rowBase - (y0 + j)) * stride) + x0) * 4);
                 Buffer.MemoryCopy(from, part + ((((long)th - 1 - j) * tw) * 4), iw * 4, iw * 4);
             }
             if (reuse)
@@ -140,14 +228,6 @@ public sealed unsafe class LabelCanvas : IDisposable
             if (part != null)
             {
                 NativeMemory.Free(part);
-            }
-            if (own)
-            {
-                NativeMemory.Free(all);
-            }
-            else
-            {
-                Raylib.MemFree(all);
             }
         }
     }
@@ -242,6 +322,7 @@ public sealed unsafe class LabelCanvas : IDisposable
             RaylibLog.Hush(false);
         }
         target = default;
+        Collected();
     }
 
     public void Dispose() => Release();

@@ -21,6 +21,7 @@ public sealed class LabelImage : IDisposable
     private LabelLook made;
     private float madeSize;
     private ScreenRect ink;
+    private (LabelLook Look, float At, float Side, int Top, int Width, int Height) pending;
 
     /// <summary>The frame the label was last drawn through this image; old images are let go.</summary>
     public long LastUsed { get; private set; }
@@ -42,12 +43,12 @@ public sealed class LabelImage : IDisposable
         madeSize > 0f && look == made && size <= madeSize * 1.001f && size * LabelWatch.Swing * LabelWatch.Swing >= madeSize;
 
     /// <summary>
-    /// Draws the text into the image at <paramref name="at"/> pixels (the label's <paramref name="size"/> now, or a
-    /// little larger), its pen <paramref name="phase"/> of a pixel right of a whole one. Call outside the frame's
-    /// drawing: it switches the render target. False if the label is too large.
+    /// Draws the text for the image at <paramref name="at"/> pixels (the label's <paramref name="size"/> now, or a
+    /// little larger) into a part of the canvas; <see cref="Finish"/> takes it from there next frame. Call outside
+    /// the frame's drawing: it switches the render target.
     /// </summary>
-    public bool Make(LabelCanvas canvas, long frame, in LabelLook look, float at, Utf8Label text, Font font, float size, float outline,
-        RlColor outlineColor, RlColor color, float phase = 0f)
+    public MakeStart Start(LabelCanvas canvas, long frame, in LabelLook look, float at, Utf8Label text, Font font, float size, float outline,
+        RlColor outlineColor, RlColor color)
     {
         outline *= at / size;
         Raylib.SetTextLineSpacing((int)MathF.Round(at * 1.15f));
@@ -57,12 +58,35 @@ public sealed class LabelImage : IDisposable
         float bottom = MathF.Ceiling(outline + (at * 0.3f) + 2f);
         int w = (int)MathF.Ceiling(m.X + (2f * side));
         int h = (int)MathF.Ceiling(m.Y + side + bottom);
-        if (w > MaxPixels || h > MaxPixels || w < 1 || h < 1 || !canvas.Begin(w, h, frame))
+        if (w > MaxPixels || h > MaxPixels || w < 1 || h < 1)
+        {
+            return MakeStart.Failed;
+        }
+        if (!canvas.BeginPart(w, h, frame, out int top))
+        {
+            return MakeStart.NoRoom;
+        }
+        OutlinedText.Draw(text, font, new Vector2(side, top + side), at, outline, outlineColor, color);
+        canvas.EndPart();
+        pending = (look, at, side, top, w, h);
+        IsPending = true;
+        LastUsed = frame;
+        return MakeStart.Started;
+    }
+
+    /// <summary>True from <see cref="Start"/> until <see cref="Finish"/>.</summary>
+    public bool IsPending { get; private set; }
+
+    /// <summary>Copies what <see cref="Start"/> drew out of the canvas; the image shows it from now on. False if that failed.</summary>
+    public bool Finish(LabelCanvas canvas)
+    {
+        if (!IsPending)
         {
             return false;
         }
-        OutlinedText.Draw(text, font, new Vector2(side + phase, side), at, outline, outlineColor, color);
-        if (!canvas.End(ref picture, out var inked))
+        IsPending = false;
+        var (look, at, side, top, w, h) = pending;
+        if (!canvas.Collect(top, w, h, ref picture, out var inked))
         {
             Dispose();
             return false;
@@ -70,8 +94,7 @@ public sealed class LabelImage : IDisposable
         made = look;
         madeSize = at;
         // Where the inked part sits from the text's own top-left.
-        ink = new ScreenRect(inked.X - side - phase, inked.Y - side, inked.Width, inked.Height);
-        LastUsed = frame;
+        ink = new ScreenRect(inked.X - side, inked.Y - side, inked.Width, inked.Height);
         return true;
     }
 
@@ -115,6 +138,7 @@ public sealed class LabelImage : IDisposable
     /// <summary>Keeps the texture for the next label but forgets what it showed.</summary>
     public void Forget()
     {
+        IsPending = false;
         made = default;
         madeSize = 0f;
     }
@@ -129,6 +153,7 @@ public sealed class LabelImage : IDisposable
             RaylibLog.Hush(false);
         }
         picture = default;
+        IsPending = false;
         made = default;
         madeSize = 0f;
     }

@@ -23,6 +23,8 @@ public sealed class UiRenderer : IDisposable
     private readonly UiCovers covers = new();
     private readonly GlyphRims rims = new();
     private readonly Stack<LabelImage> spareImages = new(SpareImages);
+    // Images whose text was drawn last frame, to be copied out of the canvas now that it is surely finished.
+    private readonly List<LabelImage> started = new();
     private readonly Dictionary<Label, TextSlot> labels = new();
     private readonly Dictionary<WorldText, TextSlot> worldTexts = new();
     private readonly Vector2[] star = new Vector2[10];
@@ -95,6 +97,8 @@ public sealed class UiRenderer : IDisposable
         }
         labels.Clear();
         worldTexts.Clear();
+        started.Clear();
+        canvas.Collected();
     }
 
     /// <summary>
@@ -104,6 +108,12 @@ public sealed class UiRenderer : IDisposable
     /// </summary>
     public void Prepare(World world)
     {
+        foreach (var image in started)
+        {
+            image.Finish(canvas);
+        }
+        started.Clear();
+        canvas.Collected();
         if (++frames % 600 == 0)
         {
             Prune();
@@ -298,7 +308,7 @@ public sealed class UiRenderer : IDisposable
         {
             PrepareRims(label, slot, font, size);
         }
-        if (!settled || slot.Image?.Fits(look, size) == true)
+        if (!settled || slot.Image?.Fits(look, size) == true || slot.Image?.IsPending == true)
         {
             return;
         }
@@ -306,10 +316,15 @@ public sealed class UiRenderer : IDisposable
         {
             shapes.Begin();
         }
-        ImagesMade++;
         slot.Image ??= spareImages.Count > 0 ? spareImages.Pop() : new LabelImage();
-        if (!slot.Image.Make(canvas, frames, look, slot.Watch.ImageSize, slot.Label, font, size, label.ScreenOutlineWidth,
-            SceneRenderer.ToRl(label.OutlineColor), SceneRenderer.ToRl(label.Color)))
+        var start = slot.Image.Start(canvas, frames, look, slot.Watch.ImageSize, slot.Label, font, size, label.ScreenOutlineWidth,
+            SceneRenderer.ToRl(label.OutlineColor), SceneRenderer.ToRl(label.Color));
+        if (start == MakeStart.Started)
+        {
+            ImagesMade++;
+            started.Add(slot.Image);
+        }
+        else if (start == MakeStart.Failed)
         {
             slot.Watch.Restart(frames);
         }
