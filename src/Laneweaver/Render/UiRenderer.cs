@@ -261,6 +261,7 @@ public sealed class UiRenderer : IDisposable
 
     private void DrawWorldTexts(IReadOnlyList<WorldText> texts, SceneRenderer scene, float alpha)
     {
+        shapes.Text();
         for (int i = 0; i < texts.Count; i++)
         {
             var t = texts[i];
@@ -420,6 +421,7 @@ public sealed class UiRenderer : IDisposable
         {
             return;
         }
+        shapes.Text();
         if (!label.HasOutline)
         {
             slot.Label.Draw(font, pos, size, 0f, SceneRenderer.ToRl(label.DrawColor));

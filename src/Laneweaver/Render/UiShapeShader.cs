@@ -42,8 +42,15 @@ public sealed unsafe class UiShapeShader : IDisposable
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         out vec4 finalColor;
+        #ifdef NO_TEXTURE
+        // What raylib's own shapes sample is its white texel.
+        #define SAMPLE() vec4(1.0)
+        #else
+        #define SAMPLE() texture(texture0, fragTexCoord)
+        #endif
         void main()
         {
+            finalColor = vec4(0.0);
             if (fragShape.x <= 0.0)
             {
                 // raylib's textured quads (text) set the normal to +z; plain shapes drawn after Solid() carry -z.
@@ -53,15 +60,16 @@ public sealed unsafe class UiShapeShader : IDisposable
                 }
                 else if (fragShape.z > 0.5)
                 {
-                    vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+                    vec4 c = SAMPLE() * colDiffuse * fragColor;
                     finalColor = vec4(c.rgb * c.a, c.a);
                 }
                 else
                 {
-                    finalColor = texture(texture0, fragTexCoord) * fragColor;
+                    finalColor = SAMPLE() * fragColor;
                 }
                 return;
             }
+        #ifndef NO_SHAPE
             // rlgl normalizes normals, so shapes come in units of their own size: one pixel is fwidth(uv.x) of them.
             float unit = 1.0 / max(length(vec2(dFdx(fragTexCoord.x), dFdy(fragTexCoord.x))), 1e-6);
             vec2 p = fragTexCoord * unit;
@@ -79,10 +87,17 @@ public sealed unsafe class UiShapeShader : IDisposable
             }
             float a = fragColor.a * clamp(0.5 - d, 0.0, 1.0);
             finalColor = vec4(fragColor.rgb * a, a);
+        #endif
         }
         """;
 
     private readonly Shader shader;
+    // A software rasterizer runs every branch for every pixel: shapes are drawn by a program with no texture
+    // fetch (raylib's own shapes sample only its white texel), texts and images by one with no distance
+    // function. The full one where a variant did not compile.
+    private readonly Shader shapeShader;
+    private readonly Shader textShader;
+    private Shader current;
     private bool active;
 
     public UiShapeShader(Action<string>? log = null)
@@ -93,6 +108,26 @@ public sealed unsafe class UiShapeShader : IDisposable
         if (!IsUsable)
         {
             log?.Invoke("UI shapes: smooth-edge shader did not compile; using plain shapes");
+            return;
+        }
+        shapeShader = Variant("NO_TEXTURE");
+        textShader = Variant("NO_SHAPE");
+    }
+
+    private Shader Variant(string define)
+    {
+        int end = Fragment330.IndexOf('\n', StringComparison.Ordinal);
+        var s = Raylib.LoadShaderFromMemory(Vertex330, Fragment330[..(end + 1)] + "#define " + define + "\n" + Fragment330[(end + 1)..]);
+        return s.Id != 0 && s.Id != Rlgl.GetShaderIdDefault() && s.Locs != null && s.Locs[(int)ShaderLocationIndex.VertexNormal] >= 0 ? s : shader;
+    }
+
+    // Switching flushes the batch, so only when the kind of drawing changes.
+    private void Use(Shader program)
+    {
+        if (active && program.Id != current.Id)
+        {
+            Raylib.BeginShaderMode(program);
+            current = program;
         }
     }
 
@@ -107,9 +142,10 @@ public sealed unsafe class UiShapeShader : IDisposable
         if (IsUsable)
         {
             Raylib.BeginShaderMode(shader);
+            current = shader;
             Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
             active = true;
-            Solid();
+            Rlgl.Normal3f(0f, 0f, -1f);
         }
     }
 
@@ -132,9 +168,13 @@ public sealed unsafe class UiShapeShader : IDisposable
     {
         if (active)
         {
+            Use(shapeShader);
             Rlgl.Normal3f(0f, 0f, -1f);
         }
     }
+
+    /// <summary>Marks what is drawn next as text or images (of labels); shapes drawn after it go by <see cref="Solid"/> again.</summary>
+    public void Text() => Use(textShader);
 
     /// <summary>A filled rounded rectangle in pixels.</summary>
     public void Draw(float x, float y, float w, float h, float radius, Raylib_cs.Color color)
@@ -168,6 +208,7 @@ public sealed unsafe class UiShapeShader : IDisposable
         y0 = y0 <= y ? y - 1f : y0;
         x1 = x1 >= x + w ? x + w + 1f : x1;
         y1 = y1 >= y + h ? y + h + 1f : y1;
+        Use(shapeShader);
         var shape = new Vector3(w * 0.5f, h * 0.5f, radius);
         float k = 1f / shape.Length();
         float cx = x + (w * 0.5f);
@@ -204,8 +245,8 @@ public sealed unsafe class UiShapeShader : IDisposable
         // The pass blends premultiplied colour, which this shader does not make.
         int a = color.A;
         Raylib.DrawRectangleRec(rect, new Raylib_cs.Color((byte)(((color.R * a) + 127) / 255), (byte)(((color.G * a) + 127) / 255), (byte)(((color.B * a) + 127) / 255), color.A));
-        Raylib.BeginShaderMode(shader);
-        Solid();
+        Raylib.BeginShaderMode(current);
+        Rlgl.Normal3f(0f, 0f, -1f);
     }
 
     /// <summary>Lets a large premultiplied textured quad (a label image) go through raylib's own shader, see <see cref="Flat"/>; end with <see cref="EndPlain"/>.</summary>
@@ -221,8 +262,8 @@ public sealed unsafe class UiShapeShader : IDisposable
     {
         if (active)
         {
-            Raylib.BeginShaderMode(shader);
-            Solid();
+            Raylib.BeginShaderMode(current);
+            Rlgl.Normal3f(0f, 0f, -1f);
         }
     }
 
@@ -263,11 +304,12 @@ public sealed unsafe class UiShapeShader : IDisposable
         Quad((a + b) * 0.5f, along, halfW, halfH, new Vector3(halfW, halfH, halfH), color);
     }
 
-    private static void Quad(float cx, float cy, float halfW, float halfH, Vector3 shape, Raylib_cs.Color color) =>
+    private void Quad(float cx, float cy, float halfW, float halfH, Vector3 shape, Raylib_cs.Color color) =>
         Quad(new Vector2(cx, cy), Vector2.UnitX, halfW, halfH, shape, color);
 
-    private static void Quad(Vector2 c, Vector2 along, float halfW, float halfH, Vector3 shape, Raylib_cs.Color color)
+    private void Quad(Vector2 c, Vector2 along, float halfW, float halfH, Vector3 shape, Raylib_cs.Color color)
     {
+        Use(shapeShader);
         // One pixel of margin so the soft edge is not cut.
         float hx = halfW + 1f;
         float hy = halfH + 1f;
@@ -309,6 +351,13 @@ public sealed unsafe class UiShapeShader : IDisposable
 
     public void Dispose()
     {
+        foreach (var s in (ReadOnlySpan<Shader>)[shapeShader, textShader])
+        {
+            if (s.Id != 0 && s.Id != shader.Id && s.Id != Rlgl.GetShaderIdDefault())
+            {
+                Raylib.UnloadShader(s);
+            }
+        }
         if (shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault())
         {
             Raylib.UnloadShader(shader);
