@@ -33,6 +33,9 @@ public sealed unsafe class LabelCanvas : IDisposable
 
     public bool IsHeld => target.Id != 0;
 
+    /// <summary>True once a part is drawn, until <see cref="Collected"/>.</summary>
+    public bool HasParts => parts > 0;
+
     /// <summary>Starts drawing into the top-left <paramref name="w"/> by <paramref name="h"/> pixels, cleared to transparent; read with <see cref="End"/>.</summary>
     public bool Begin(int w, int h, long frame)
     {

@@ -64,7 +64,8 @@ public sealed class LabelImage : IDisposable
         }
         if (!canvas.BeginPart(w, h, frame, out int top))
         {
-            return MakeStart.NoRoom;
+            // A canvas that could not be made at all is not tried again every frame.
+            return canvas.HasParts ? MakeStart.NoRoom : MakeStart.Failed;
         }
         OutlinedText.Draw(text, font, new Vector2(side, top + side), at, outline, outlineColor, color);
         canvas.EndPart();
