@@ -16,12 +16,13 @@ public static class FrameBench
     public const int WarmUpFrames = 120;
     public const int AfterClickFrames = 60;
 
-    public static int Run(World world, FramePainter painter, QualityChoice quality, int frames, WindowFrame frame)
+    public static int Run(World world, FramePainter painter, QualityChoice quality, int frames, WindowFrame frame, float afterSeconds = 0f)
     {
         // An automatic pick finishes before timing starts, so the figures are of one quality.
         int warmUp = 0;
         int settle = AfterClickFrames;
-        for (; warmUp < WarmUpFrames || (quality.Picking && warmUp < WarmUpFrames * 10) || settle > 0; warmUp++)
+        int after = (int)MathF.Ceiling(afterSeconds / HeadlessRun.FrameSeconds);
+        for (; warmUp < WarmUpFrames || warmUp < after || (quality.Picking && warmUp < WarmUpFrames * 10) || settle > 0; warmUp++)
         {
             frame.Run(HeadlessRun.FrameSeconds);
             settle = frame.ClicksPending ? AfterClickFrames : settle - 1;

@@ -24,6 +24,9 @@ public sealed class Options
     public string? Screenshot { get; private set; }
     public string? Scene { get; private set; }
     public int? BenchFrames { get; private set; }
+
+    /// <summary>With --bench-frames: game seconds to play before the timing starts (a later part of a drive, its end panel).</summary>
+    public float BenchAfter { get; private set; }
     public bool NoSound { get; private set; }
     public bool Bot { get; private set; }
     public float BotRisk { get; private set; }
@@ -57,6 +60,7 @@ public sealed class Options
           --screenshot FILE      save the frame after --seconds N (default 4) of game time as a PNG and exit
           --no-sound             do not open the sound device (the game runs silent)
           --bench-frames N       time N frames of the scene and N empty frames, print median and 99th percentile, exit
+          --bench-after S        with --bench-frames: start timing once S seconds of game time have passed
           --scene NAME           first scene to open
           --set KEY=VALUE        write a saved value before the first scene (repeatable); whole numbers, the volumes numbers
           --volume LEVELS        save the volumes, 0 to 1: a number for the master volume, or any of master=, music=, sfx= (e.g. music=0.3,sfx=1)
@@ -151,6 +155,11 @@ public sealed class Options
                         return Fail("--bench-frames needs a whole number of frames between 10 and 1000000", out error);
                     o.BenchFrames = frames;
                     break;
+                case "--bench-after":
+                    if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out float delay) || !float.IsFinite(delay) || delay < 0 || delay > 3600)
+                        return Fail("--bench-after needs a number of seconds between 0 and 3600", out error);
+                    o.BenchAfter = delay;
+                    break;
                 case "--scene":
                     o.Scene = Next();
                     if (string.IsNullOrWhiteSpace(o.Scene))
@@ -227,6 +236,8 @@ public sealed class Options
             return Fail("--screenshot draws a frame, which needs the window: leave out --headless (without a display, run under xvfb-run)", out error);
         if (o.Headless && o.BenchFrames != null)
             return Fail("--bench-frames times the window's frames: leave out --headless", out error);
+        if (o.BenchAfter > 0f && o.BenchFrames == null)
+            return Fail("--bench-after delays the timing of --bench-frames: give --bench-frames too", out error);
         return o;
     }
 

@@ -104,7 +104,7 @@ public static class WindowRun
         var frame = new WindowFrame(app, input, audio, painter, quality, pace, log);
         if (options.BenchFrames is int benchFrames)
         {
-            return FrameBench.Run(world, painter, quality, benchFrames, frame);
+            return FrameBench.Run(world, painter, quality, benchFrames, frame, options.BenchAfter);
         }
         return options.Screenshot != null ? Screenshot(app, options, frame, options.Screenshot, log) : Play(app, options, frame);
     }

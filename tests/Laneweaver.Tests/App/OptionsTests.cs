@@ -32,6 +32,9 @@ public sealed class OptionsTests
         { ["--headless", "--screenshot", "a.png"], "leave out --headless" },
         { ["--screenshot", "a.png"], null },
         { ["--headless", "--bench-frames", "100"], "leave out --headless" },
+        { ["--bench-frames", "100", "--bench-after", "12.5"], null },
+        { ["--bench-after", "12.5"], "give --bench-frames too" },
+        { ["--bench-frames", "100", "--bench-after", "-1"], "--bench-after needs a number of seconds" },
         { ["--lang", "xx"], "not in 'xx'" }, // fell back to English without a word
         { ["--lang", "pt_BR.UTF-8"], null },
         { ["--lang", "DE"], null },
