@@ -385,13 +385,7 @@ public sealed class GlyphRims : IDisposable
 
         public void Dispose()
         {
-            if (picture.Id != 0)
-            {
-                RaylibLog.Hush(true);
-                Raylib.UnloadTexture(picture);
-                RaylibLog.Hush(false);
-            }
-            picture = default;
+            LabelCanvas.Unload(ref picture);
         }
     }
 }

@@ -316,6 +316,18 @@ public sealed unsafe class LabelCanvas : IDisposable
         RaylibLog.Hush(false);
     }
 
+    /// <summary>Unloads a label's texture without raylib's routine log line, and forgets it.</summary>
+    public static void Unload(ref Texture2D picture)
+    {
+        if (picture.Id != 0)
+        {
+            RaylibLog.Hush(true);
+            Raylib.UnloadTexture(picture);
+            RaylibLog.Hush(false);
+        }
+        picture = default;
+    }
+
     public void Release()
     {
         if (target.Id != 0)

@@ -147,13 +147,7 @@ public sealed class LabelImage : IDisposable
     /// <summary>Lets the texture go.</summary>
     public void Dispose()
     {
-        if (picture.Id != 0)
-        {
-            RaylibLog.Hush(true);
-            Raylib.UnloadTexture(picture);
-            RaylibLog.Hush(false);
-        }
-        picture = default;
+        LabelCanvas.Unload(ref picture);
         IsPending = false;
         made = default;
         madeSize = 0f;
