@@ -77,6 +77,10 @@ public abstract class Collider : Component
     // Place in the physics world's list of colliders not under its frame, or -1.
     internal int OutsideSlot = -1;
 
+    // Whether the object sits below the physics frame, as found at the world's tree version noted beside it.
+    internal bool UnderFrame;
+    internal int FrameTreeVersion = -1;
+
     internal override void Attached() => GameObject.World.Physics.Register(this);
 
     internal override void Detached() => GameObject.World.Physics.Unregister(this);

@@ -10,6 +10,8 @@ namespace Laneweaver.Engine;
 public sealed partial class PhysicsWorld
 {
     private Transform? frame;
+    // Moves on with every re-parenting and change of frame: what a collider found about being below the frame is then stale.
+    private int frameTreeVersion;
     private bool frameSeen;
     private int frameStaleCount;
     private bool frameActive;
@@ -42,6 +44,7 @@ public sealed partial class PhysicsWorld
             if (frame != null)
                 frame.IsPhysicsFrame = false;
             frame = value;
+            frameTreeVersion++;
             if (value != null)
                 value.IsPhysicsFrame = true;
             frameSeen = false;
@@ -104,7 +107,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Notes whether the collider moves with the frame, as it stands when its box is computed.</summary>
     private void PlaceInFrame(Collider c)
     {
-        bool isOutside = frameInUse && !c.Transform.IsChildOf(frame!);
+        bool isOutside = frameInUse && !UnderFrame(c);
         if (isOutside == c.OutsideSlot >= 0)
             return;
         if (isOutside)
@@ -116,6 +119,18 @@ public sealed partial class PhysicsWorld
         {
             LeaveOutside(c);
         }
+    }
+
+    // Walking up the tree for every box recomputed costs more than the box itself: the answer stands
+    // until something is re-parented or the frame changes.
+    private bool UnderFrame(Collider c)
+    {
+        if (c.FrameTreeVersion != frameTreeVersion)
+        {
+            c.UnderFrame = c.Transform.IsChildOf(frame!);
+            c.FrameTreeVersion = frameTreeVersion;
+        }
+        return c.UnderFrame;
     }
 
     private void LeaveOutside(Collider c)

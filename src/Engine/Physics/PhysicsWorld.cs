@@ -44,7 +44,11 @@ public sealed partial class PhysicsWorld
         sweepHasRemoved = true;
     }
 
-    internal void BodiesChanged() => bodyVersion++;
+    internal void BodiesChanged()
+    {
+        bodyVersion++;
+        frameTreeVersion++;
+    }
 
     internal void Register(Rigidbody b)
     {

@@ -34,6 +34,7 @@ public class ReferenceFrameTests
         "frame scaled and back",
         "frame's parent moved",
         "frame out of play and back",
+        "frame handed to the carrier",
     };
 
     /// <summary>
@@ -89,11 +90,19 @@ public class ReferenceFrameTests
                 case ("frame out of play and back", 6):
                     road.SetActive(true);
                     break;
+                case ("frame handed to the carrier", 3):
+                    // The box stays on the road, which is no longer the frame.
+                    if (useFrame)
+                        w.Physics.ReferenceFrame = carrier.Transform;
+                    break;
             }
-            road.Transform.Position += new Vector3(0, 0, -RoadStep);
+            // Handed on, the frame moves alone: the road's boxes must no longer go with it.
+            bool handed = change == "frame handed to the carrier" && step >= 3;
+            if (!handed)
+                road.Transform.Position += new Vector3(0, 0, -RoadStep);
             if (change == "frame's parent moved" && step >= 3)
                 holder.Transform.Position += new Vector3(0, 0, 1.3f);
-            if (carried)
+            if (carried || handed)
             {
                 // Read after the road's move and before its own, as a traffic car's driver would.
                 _ = carrier.Transform.Position;
