@@ -150,11 +150,11 @@ public sealed class Transform
         return Vector3.Transform(world, inv);
     }
 
-    private static bool IsTranslationOnly(in Matrix4x4 m) =>
-        m.M11 == 1f && m.M12 == 0f && m.M13 == 0f && m.M14 == 0f
-        && m.M21 == 0f && m.M22 == 1f && m.M23 == 0f && m.M24 == 0f
-        && m.M31 == 0f && m.M32 == 0f && m.M33 == 1f && m.M34 == 0f
-        && m.M44 == 1f;
+    private static bool IsTranslationOnly(Matrix4x4 m)
+    {
+        m.Translation = Vector3.Zero;
+        return m.IsIdentity;
+    }
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));

@@ -64,28 +64,9 @@ public sealed class GlyphRimsTests(RaylibWindow window, ITestOutputHelper output
     /// <summary>A large number with a wide rim over a panel's edge, and a small one with a thin see-through rim.</summary>
     private static void Build(Laneweaver.Engine.World w)
     {
-        var root = new GameObject(w, "Canvas");
-        root.AddComponent<Canvas>();
-        var panel = new GameObject(w, "Panel");
-        panel.Transform.SetParent(root.Transform, false);
-        var back = panel.AddComponent<UiImage>();
-        back.Shape = UiShape.RoundedRectangle;
-        back.Color = new EColor(0.04f, 0.07f, 0.13f, 0.6f);
-        back.Rect.Place(Anchors.Center, new Vector2(200f, 0f), new Vector2(700f, 700f));
-        Text(root, "Speed", new Vector2(0f, -150f), 120f, 6f, EColor.White, EColor.Rgb(10, 14, 30));
-        Text(root, "Timer", new Vector2(0f, 150f), 56f, 2.5f, EColor.Rgb(255, 200, 40), new EColor(0f, 0f, 0f, 0.45f));
-    }
-
-    private static void Text(GameObject root, string name, Vector2 at, float size, float outline, EColor color, EColor rim)
-    {
-        var go = new GameObject(root.World, name);
-        go.Transform.SetParent(root.Transform, false);
-        var label = go.AddComponent<Label>();
-        label.FontSize = size;
-        label.Bold = true;
-        label.Color = color;
-        label.OutlineColor = rim;
-        label.OutlineWidth = outline;
-        label.Rect.Place(Anchors.Center, at, new Vector2(900f, size * 1.4f));
+        var root = UiFixture.Canvas(w);
+        UiFixture.Shape(root, "Panel", UiShape.RoundedRectangle, new Vector2(200f, 0f), new Vector2(700f, 700f), new EColor(0.04f, 0.07f, 0.13f, 0.6f));
+        UiFixture.Text(root, "Speed", "", new Vector2(0f, -150f), new Vector2(900f, 120f * 1.4f), 120f, 6f, EColor.White, EColor.Rgb(10, 14, 30), bold: true);
+        UiFixture.Text(root, "Timer", "", new Vector2(0f, 150f), new Vector2(900f, 56f * 1.4f), 56f, 2.5f, EColor.Rgb(255, 200, 40), new EColor(0f, 0f, 0f, 0.45f), bold: true);
     }
 }

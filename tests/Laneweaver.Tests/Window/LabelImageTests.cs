@@ -55,14 +55,8 @@ public sealed class LabelImageTests(RaylibWindow window, ITestOutputHelper outpu
     /// <summary>Outlined labels of both rim widths, a see-through rim, descenders and accents, a wrapped one, over a panel edge.</summary>
     private static void Build(Laneweaver.Engine.World w)
     {
-        var root = new GameObject(w, "Canvas");
-        root.AddComponent<Canvas>();
-        var panel = new GameObject(w, "Panel");
-        panel.Transform.SetParent(root.Transform, false);
-        var back = panel.AddComponent<UiImage>();
-        back.Shape = UiShape.RoundedRectangle;
-        back.Color = new EColor(0.2f, 0.5f, 0.9f, 0.7f);
-        back.Rect.Place(Anchors.Center, new Vector2(300f, 0f), new Vector2(900f, 1000f));
+        var root = UiFixture.Canvas(w);
+        UiFixture.Shape(root, "Panel", UiShape.RoundedRectangle, new Vector2(300f, 0f), new Vector2(900f, 1000f), new EColor(0.2f, 0.5f, 0.9f, 0.7f));
         Text(root, "Title", "Laneweaver gjpq", new Vector2(0f, -330f), 150f, 9f, EColor.Rgb(255, 200, 40), EColor.Rgb(70, 20, 6));
         Text(root, "Caption", "ÇÄÖ Şimdi yükle", new Vector2(0f, -120f), 60f, 3f, EColor.White, new EColor(0f, 0f, 0f, 0.35f));
         var wrapped = Text(root, "Wrapped", "Watch a video and earn free diamonds today", new Vector2(0f, 150f), 56f, 3f, EColor.White,
@@ -71,20 +65,8 @@ public sealed class LabelImageTests(RaylibWindow window, ITestOutputHelper outpu
         wrapped.Rect.Place(Anchors.Center, new Vector2(0f, 150f), new Vector2(700f, 240f));
     }
 
-    private static Label Text(GameObject root, string name, string text, Vector2 at, float size, float outline, EColor color, EColor rim)
-    {
-        var go = new GameObject(root.World, name);
-        go.Transform.SetParent(root.Transform, false);
-        var label = go.AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Bold = true;
-        label.Color = color;
-        label.OutlineColor = rim;
-        label.OutlineWidth = outline;
-        label.Rect.Place(Anchors.Center, at, new Vector2(1600f, size * 1.4f));
-        return label;
-    }
+    private static Label Text(GameObject root, string name, string text, Vector2 at, float size, float outline, EColor color, EColor rim) =>
+        UiFixture.Text(root, name, text, at, new Vector2(1600f, size * 1.4f), size, outline, color, rim, bold: true);
 
     /// <summary>Pixel for pixel the same but for rounding: the image keeps colour in 8 bits once more than the screen does.</summary>
     private void AssertAlike(string expectedPath, string actualPath)

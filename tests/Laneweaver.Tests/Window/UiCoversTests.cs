@@ -70,8 +70,7 @@ public sealed class UiCoversTests(RaylibWindow window, ITestOutputHelper output)
         }
         // Seen only above the card, in the top band.
         Mesh(w, "Lamp", MeshBuilder.Box(new Vector3(0.8f, 0.8f, 0.8f), EColor.White), new Vector3(2.5f, 4.2f, 0f), EColor.Rgb(250, 220, 40));
-        var root = new GameObject(w, "Canvas");
-        root.AddComponent<Canvas>();
+        var root = UiFixture.Canvas(w);
         Shape(root, "Card", UiShape.RoundedRectangle, new Vector2(-120f, -90f), new Vector2(1300f, 700f), EColor.Rgb(15, 26, 55), 36f);
     }
 
@@ -90,8 +89,7 @@ public sealed class UiCoversTests(RaylibWindow window, ITestOutputHelper output)
     /// </summary>
     private static void Build(Laneweaver.Engine.World w)
     {
-        var root = new GameObject(w, "Canvas");
-        root.AddComponent<Canvas>();
+        var root = UiFixture.Canvas(w);
         Shape(root, "Dim", UiShape.Rectangle, new Vector2(0f, 0f), new Vector2(1920f, 1080f), new EColor(0.01f, 0.02f, 0.06f, 0.62f), 0f);
         Shape(root, "Under", UiShape.RoundedRectangle, new Vector2(-200f, -100f), new Vector2(1100f, 700f), new EColor(0.9f, 0.3f, 0.2f, 0.8f), 60f);
         Text(root, "HiddenLabel", "Hidden", new Vector2(100f, 0f));
@@ -101,25 +99,9 @@ public sealed class UiCoversTests(RaylibWindow window, ITestOutputHelper output)
         Shape(root, "Card", UiShape.RoundedRectangle, new Vector2(150f, 50f), new Vector2(1000f, 620f), EColor.Rgb(15, 26, 55), 36f);
     }
 
-    private static void Shape(GameObject root, string name, UiShape shape, Vector2 at, Vector2 size, EColor color, float radius)
-    {
-        var go = new GameObject(root.World, name);
-        go.Transform.SetParent(root.Transform, false);
-        var img = go.AddComponent<UiImage>();
-        img.Shape = shape;
-        img.Color = color;
-        img.CornerRadius = radius;
-        img.Rect.Place(Anchors.Center, at, size);
-    }
+    private static void Shape(GameObject root, string name, UiShape shape, Vector2 at, Vector2 size, EColor color, float radius) =>
+        UiFixture.Shape(root, name, shape, at, size, color, radius);
 
-    private static void Text(GameObject root, string name, string text, Vector2 at)
-    {
-        var go = new GameObject(root.World, name);
-        go.Transform.SetParent(root.Transform, false);
-        var label = go.AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = 64f;
-        label.OutlineWidth = 3f;
-        label.Rect.Place(Anchors.Center, at, new Vector2(700f, 90f));
-    }
+    private static void Text(GameObject root, string name, string text, Vector2 at) =>
+        UiFixture.Text(root, name, text, at, new Vector2(700f, 90f), 64f, 3f);
 }
