@@ -3,7 +3,9 @@ namespace Laneweaver.App.Render;
 /// <summary>
 /// Picks the graphics quality from the first frames: at each level it lets a few frames settle
 /// (uploads, shader builds), takes the median of the next ones and steps down while that is over
-/// the budget. Plain arithmetic over the frame times it is handed, so it allocates nothing per frame.
+/// the budget. A step down that did not make frames clearly faster is taken back: where the frame is
+/// bound by vertex work rather than pixels (a software renderer), a lower level would only blur the
+/// picture. Plain arithmetic over the frame times it is handed, so it allocates nothing per frame.
 /// </summary>
 public sealed class QualityPicker
 {
@@ -13,9 +15,13 @@ public sealed class QualityPicker
     /// <summary>A median over this leaves too little room under a 60 Hz display for the slow frames.</summary>
     public const double BudgetMs = 12.0;
 
+    /// <summary>A step down is kept only if its median is at most this share of the level above's.</summary>
+    public const double StepGain = 0.9;
+
     private readonly double[] samples = new double[SampleFrames];
     private int seen;
     private int count;
+    private double aboveMs = double.PositiveInfinity;
 
     public QualityPicker(QualityLevel start) => Level = start;
 
@@ -45,8 +51,16 @@ public sealed class QualityPicker
         LastMedianMs = samples[SampleFrames / 2];
         seen = 0;
         count = 0;
+        if (Level < QualityLevel.High && LastMedianMs > aboveMs * StepGain)
+        {
+            Level++;
+            LastMedianMs = aboveMs;
+            Done = true;
+            return true;
+        }
         if (LastMedianMs > BudgetMs && Level > QualityLevel.Low)
         {
+            aboveMs = LastMedianMs;
             Level--;
             return true;
         }

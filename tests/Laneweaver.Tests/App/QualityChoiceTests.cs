@@ -14,11 +14,15 @@ public sealed class QualityChoiceTests
         { 12, 9, 6, QualityLevel.High }, // the budget itself still fits
         { 20, 11, 7, QualityLevel.Medium },
         { 30, 20, 13, QualityLevel.Low }, // too slow even at low: low is the floor
+        // Bound by vertex work, not pixels: a step down that does not pay is taken back.
+        { 20, 19, 18, QualityLevel.High },
+        { 30, 20, 21, QualityLevel.Medium },
+        { 30, 20, 18.5, QualityLevel.Medium },
     };
 
     [Theory]
     [MemberData(nameof(Machines))]
-    public void The_pick_steps_down_while_the_median_frame_is_over_budget(double high, double medium, double low, QualityLevel expected)
+    public void The_pick_steps_down_while_the_median_frame_is_over_budget_and_the_step_pays(double high, double medium, double low, QualityLevel expected)
     {
         var picker = new QualityPicker(QualityLevel.High);
         int frames = 0;
