@@ -36,6 +36,7 @@ public static class FrameBench
         // What each frame did besides the usual, so the slowest ones can be told apart.
         var made = new int[frames];
         var collections = new int[frames];
+        var compiled = new int[frames];
         long hidden = 0;
         long drawCalls = 0;
         long vertices = 0;
@@ -55,7 +56,9 @@ public static class FrameBench
             long before = GC.GetAllocatedBytesForCurrentThread();
             long madeBefore = painter.Ui.ImagesMade + painter.Ui.RimsMade;
             int collectedBefore = GC.CollectionCount(0);
+            long compiledBefore = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
             frame.Run(HeadlessRun.FrameSeconds);
+            compiled[i] = (int)(System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - compiledBefore);
             made[i] = (int)(painter.Ui.ImagesMade + painter.Ui.RimsMade - madeBefore);
             collections[i] = GC.CollectionCount(0) - collectedBefore;
             if (GC.GetAllocatedBytesForCurrentThread() != before)
@@ -100,18 +103,18 @@ public static class FrameBench
         Console.Out.WriteLine(string.Create(inv, $"bench: allocations in {allocatingFrames} of {frames} frames; bytes in all: input {frame.Allocations.Input}, world step {frame.Allocations.Step}, sound {frame.Allocations.Sound}, drawing {drawAllocated}"));
         Console.Out.WriteLine(string.Create(inv, $"bench: split (medians) 3D {Percentile(sceneDraw, 0.5):F2} ms, UI {Percentile(uiDraw, 0.5):F2} ms, present {Percentile(present, 0.5):F2} ms, world step {Percentile(steps, 0.5):F2} ms, sound {Percentile(sounds, 0.5):F2} ms; p99s 3D {Percentile(sceneDraw, 0.99):F2}, UI {Percentile(uiDraw, 0.99):F2}, present {Percentile(present, 0.99):F2}, world step {Percentile(steps, 0.99):F2}, sound {Percentile(sounds, 0.99):F2}"));
         Console.Out.WriteLine(string.Create(inv, $"bench: UI per frame: {imagesDrawn / (double)frames:F1} outlined labels drawn from their images ({imagesMade} made while timed, {painter.Ui.ImageBytes / 1024.0:F0} KB held), {rimsMade} sheets of glyph rims made while timed, {hidden / (double)frames:F1} widgets left out under opaque panels"));
-        Console.Out.WriteLine("bench: slowest frames (ms: 3D / UI / present / world step, label images and rim sheets made, collections): " + Slowest(scene, sceneDraw, uiDraw, present, steps, made, collections));
+        Console.Out.WriteLine("bench: slowest frames (ms: 3D / UI / present / world step, label images and rim sheets made, collections, methods compiled on the main thread): " + Slowest(scene, sceneDraw, uiDraw, present, steps, made, collections, compiled));
         Console.Out.WriteLine(string.Create(inv, $"bench: empty frame  median {Percentile(empty, 0.5):F2} ms, p99 {Percentile(empty, 0.99):F2} ms (clear + present only)"));
         Console.Out.WriteLine(string.Create(inv, $"bench: processor time per frame, all threads: scene {sceneCpu:F2} ms, empty {emptyCpu:F2} ms; load average {LoadAverage()}"));
         Console.Out.WriteLine("bench: " + MemoryLine.Text());
         return 0;
     }
 
-    private static string Slowest(double[] scene, double[] sceneDraw, double[] uiDraw, double[] present, double[] steps, int[] made, int[] collections)
+    private static string Slowest(double[] scene, double[] sceneDraw, double[] uiDraw, double[] present, double[] steps, int[] made, int[] collections, int[] compiled)
     {
         var order = Enumerable.Range(0, scene.Length).OrderByDescending(i => scene[i]).Take(6);
         return string.Join("; ", order.Select(i => string.Create(CultureInfo.InvariantCulture,
-            $"#{i} {scene[i]:F2} ({sceneDraw[i]:F2} / {uiDraw[i]:F2} / {present[i]:F2} / {steps[i]:F2}, {made[i]} made, {collections[i]} gc)")));
+            $"#{i} {scene[i]:F2} ({sceneDraw[i]:F2} / {uiDraw[i]:F2} / {present[i]:F2} / {steps[i]:F2}, {made[i]} made, {collections[i]} gc, {compiled[i]} methods compiled)")));
     }
 
     private static string LoadAverage()

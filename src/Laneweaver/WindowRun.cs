@@ -50,10 +50,13 @@ public static class WindowRun
             flags |= ConfigFlags.VSyncHint;
         }
         Raylib.SetConfigFlags(flags);
+        // The game's code compiles while the window and its renderer are set up, instead of during play.
+        var warmup = CodeWarmup.Start();
         Raylib.InitWindow(launch.Width, launch.Height, app.WindowTitle);
         if (!Raylib.IsWindowReady())
         {
             log("window: could not open a window (no display?); try --headless");
+            warmup.Join(_ => { });
             return 1;
         }
         try
@@ -69,7 +72,7 @@ public static class WindowRun
             log($"window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, GL {RaylibLog.Gl}");
             // The shader compiler has just loaded; its set-up code will not run again.
             CodePages.Of("libLLVM").Release();
-            return Loop(app, options, quality, display, () => display.Pace(RaylibDisplay.ForLaunch(Laneweaver.Game.DisplaySettings.Load(), options, timed)), log);
+            return Loop(app, options, quality, display, warmup, () => display.Pace(RaylibDisplay.ForLaunch(Laneweaver.Game.DisplaySettings.Load(), options, timed)), log);
         }
         finally
         {
@@ -79,7 +82,7 @@ public static class WindowRun
         }
     }
 
-    private static int Loop(AppHost app, Options options, QualityChoice quality, RaylibDisplay display, Action pace, Action<string> log)
+    private static int Loop(AppHost app, Options options, QualityChoice quality, RaylibDisplay display, CodeWarmup warmup, Action pace, Action<string> log)
     {
         var world = app.World;
         using var painter = new FramePainter(log) { Quality = quality.Current };
@@ -99,6 +102,7 @@ public static class WindowRun
         foreach (var key in options.Holds)
             input.Hold(key);
         world.SceneLoaded += _ => painter.Ui.Forget();
+        warmup.Join(log);
         world.LoadSceneNow(app.FirstScene());
 
         var frame = new WindowFrame(app, input, audio, painter, quality, pace, log);
