@@ -12,10 +12,58 @@ public sealed class MeshBuilder
     private readonly List<Vector3> normals = new();
     private readonly List<Color> colors = new();
     private readonly List<int> indices = new();
+    private bool trimmed;
 
     public int VertexCount => positions.Count;
 
-    public Mesh Build(string name) => new(name, positions.ToArray(), normals.ToArray(), colors.ToArray(), indices.ToArray());
+    public Mesh Build(string name)
+    {
+        if (!trimmed)
+            return new(name, positions.ToArray(), normals.ToArray(), colors.ToArray(), indices.ToArray());
+        // Triangles were taken out: keep only the vertices the rest still use.
+        var map = new int[positions.Count];
+        Array.Fill(map, -1);
+        var p = new List<Vector3>(positions.Count);
+        var n = new List<Vector3>(positions.Count);
+        var c = new List<Color>(positions.Count);
+        var idx = new int[indices.Count];
+        for (int i = 0; i < indices.Count; i++)
+        {
+            int v = indices[i];
+            if (map[v] < 0)
+            {
+                map[v] = p.Count;
+                p.Add(positions[v]);
+                n.Add(normals[v]);
+                c.Add(colors[v]);
+            }
+            idx[i] = map[v];
+        }
+        return new(name, p.ToArray(), n.ToArray(), c.ToArray(), idx);
+    }
+
+    /// <summary>
+    /// Takes out every triangle so far for which <paramref name="unseen"/> holds, given its corners in
+    /// the order whose cross(b - a, c - a) points out of its front: faces that no camera can see.
+    /// </summary>
+    public MeshBuilder RemoveTriangles(Func<Vector3, Vector3, Vector3, bool> unseen)
+    {
+        int kept = 0;
+        for (int t = 0; t + 2 < indices.Count; t += 3)
+        {
+            int a = indices[t], b = indices[t + 1], c = indices[t + 2];
+            if (unseen(positions[a], positions[b], positions[c]))
+            {
+                trimmed = true;
+                continue;
+            }
+            indices[kept++] = a;
+            indices[kept++] = b;
+            indices[kept++] = c;
+        }
+        indices.RemoveRange(kept, indices.Count - kept);
+        return this;
+    }
 
     public static Mesh Box(Vector3 size, Color color, string name = "box") => new MeshBuilder().AddBox(Vector3.Zero, size, color).Build(name);
 
@@ -31,12 +79,18 @@ public sealed class MeshBuilder
     /// <summary>Axis-aligned box centred at <paramref name="center"/>.</summary>
     public MeshBuilder AddBox(Vector3 center, Vector3 size, Color color) => AddBox(center, Quaternion.Identity, size, color);
 
-    public MeshBuilder AddBox(Vector3 center, Quaternion rotation, Vector3 size, Color color)
+    /// <summary>Axis-aligned box with only the given faces, for boxes whose other faces no camera can see.</summary>
+    public MeshBuilder AddBox(Vector3 center, Vector3 size, Color color, BoxFaces faces) => AddBox(center, Quaternion.Identity, size, color, faces);
+
+    public MeshBuilder AddBox(Vector3 center, Quaternion rotation, Vector3 size, Color color, BoxFaces faces = BoxFaces.All)
     {
         var h = size * 0.5f;
         Span<Vector3> axes = stackalloc Vector3[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ };
-        foreach (var n in axes)
+        for (int i = 0; i < axes.Length; i++)
         {
+            if (((int)faces & (1 << i)) == 0)
+                continue;
+            var n = axes[i];
             // Two tangents per face, wound so the front face is counter-clockwise seen from outside in a left-handed world.
             var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
             var v = Vector3.Cross(n, u);
@@ -49,7 +103,7 @@ public sealed class MeshBuilder
     }
 
     /// <summary>Box whose top face is narrower (a car cabin): top size scaled by <paramref name="topScale"/> in x and z.</summary>
-    public MeshBuilder AddTaperedBox(Vector3 center, Vector3 size, float topScaleX, float topScaleZ, float topShiftZ, Color color)
+    public MeshBuilder AddTaperedBox(Vector3 center, Vector3 size, float topScaleX, float topScaleZ, float topShiftZ, Color color, BoxFaces faces = BoxFaces.All)
     {
         var h = size * 0.5f;
         var b0 = new Vector3(-h.X, -h.Y, -h.Z);
@@ -60,12 +114,18 @@ public sealed class MeshBuilder
         var t1 = new Vector3(h.X * topScaleX, h.Y, -h.Z * topScaleZ + topShiftZ);
         var t2 = new Vector3(h.X * topScaleX, h.Y, h.Z * topScaleZ + topShiftZ);
         var t3 = new Vector3(-h.X * topScaleX, h.Y, h.Z * topScaleZ + topShiftZ);
-        AddQuadPoints(center, t3, t2, t1, t0, color);   // top
-        AddQuadPoints(center, b0, b1, b2, b3, color);   // bottom
-        AddQuadPoints(center, b3, b2, t2, t3, color);   // front (+z)
-        AddQuadPoints(center, b1, b0, t0, t1, color);   // back (-z)
-        AddQuadPoints(center, b2, b1, t1, t2, color);   // right (+x)
-        AddQuadPoints(center, b0, b3, t3, t0, color);   // left (-x)
+        if ((faces & BoxFaces.Top) != 0)
+            AddQuadPoints(center, t3, t2, t1, t0, color);
+        if ((faces & BoxFaces.Bottom) != 0)
+            AddQuadPoints(center, b0, b1, b2, b3, color);
+        if ((faces & BoxFaces.Front) != 0)
+            AddQuadPoints(center, b3, b2, t2, t3, color);
+        if ((faces & BoxFaces.Back) != 0)
+            AddQuadPoints(center, b1, b0, t0, t1, color);
+        if ((faces & BoxFaces.Right) != 0)
+            AddQuadPoints(center, b2, b1, t1, t2, color);
+        if ((faces & BoxFaces.Left) != 0)
+            AddQuadPoints(center, b0, b3, t3, t0, color);
         return this;
     }
 
@@ -76,54 +136,71 @@ public sealed class MeshBuilder
         return this;
     }
 
-    /// <summary>Cylinder along the rotated Y axis.</summary>
-    public MeshBuilder AddCylinder(Vector3 center, Quaternion rotation, float radius, float height, int segments, Color color)
+    /// <summary>Cylinder along the rotated Y axis; <paramref name="parts"/> leaves out a cap or the side that no camera can see.</summary>
+    public MeshBuilder AddCylinder(Vector3 center, Quaternion rotation, float radius, float height, int segments, Color color, CylinderParts parts = CylinderParts.All)
     {
         segments = Math.Max(3, segments);
         float hh = height * 0.5f;
-        int ringStart = positions.Count;
-        for (int i = 0; i <= segments; i++)
+        if ((parts & CylinderParts.Side) != 0)
         {
-            float a = i / (float)segments * MathF.Tau;
-            var n = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
-            AddVertex(center, rotation, n * radius + new Vector3(0, -hh, 0), n, color);
-            AddVertex(center, rotation, n * radius + new Vector3(0, hh, 0), n, color);
+            // The seam's two columns would be alike in place and normal, so the ring closes on its first one.
+            int ringStart = positions.Count;
+            for (int i = 0; i < segments; i++)
+            {
+                float a = i / (float)segments * MathF.Tau;
+                var n = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+                AddVertex(center, rotation, n * radius + new Vector3(0, -hh, 0), n, color);
+                AddVertex(center, rotation, n * radius + new Vector3(0, hh, 0), n, color);
+            }
+            for (int i = 0; i < segments; i++)
+            {
+                int a = ringStart + i * 2;
+                int next = ringStart + (i + 1) % segments * 2;
+                Tri(a, a + 1, next + 1);
+                Tri(a, next + 1, next);
+            }
         }
-        for (int i = 0; i < segments; i++)
-        {
-            int a = ringStart + i * 2;
-            Tri(a, a + 1, a + 3);
-            Tri(a, a + 3, a + 2);
-        }
-        AddDisc(center, rotation, hh, radius, segments, Vector3.UnitY, color);
-        AddDisc(center, rotation, -hh, radius, segments, -Vector3.UnitY, color);
+        if ((parts & CylinderParts.Top) != 0)
+            AddDisc(center, rotation, hh, radius, segments, Vector3.UnitY, color);
+        if ((parts & CylinderParts.Bottom) != 0)
+            AddDisc(center, rotation, -hh, radius, segments, -Vector3.UnitY, color);
         return this;
     }
 
+    /// <summary>A smooth sphere; each pole is one vertex and the seam is closed on its first column.</summary>
     public MeshBuilder AddSphere(Vector3 center, float radius, int segments, Color color)
     {
         segments = Math.Max(4, segments);
         int rings = segments / 2;
         int start = positions.Count;
-        for (int r = 0; r <= rings; r++)
+        AddVertex(center, Quaternion.Identity, Vector3.UnitY * radius, Vector3.UnitY, color);
+        for (int r = 1; r < rings; r++)
         {
             float phi = r / (float)rings * MathF.PI;
-            for (int s = 0; s <= segments; s++)
+            for (int s = 0; s < segments; s++)
             {
                 float th = s / (float)segments * MathF.Tau;
                 var n = new Vector3(MathF.Sin(phi) * MathF.Cos(th), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(th));
                 AddVertex(center, Quaternion.Identity, n * radius, n, color);
             }
         }
-        int stride = segments + 1;
+        AddVertex(center, Quaternion.Identity, -Vector3.UnitY * radius, -Vector3.UnitY, color);
+        int bottom = positions.Count - 1;
+        // Vertex of ring r (0 and rings are the poles) at column s.
+        int At(int r, int s) => r == 0 ? start : r == rings ? bottom : start + 1 + (r - 1) * segments + s % segments;
         for (int r = 0; r < rings; r++)
         {
             for (int s = 0; s < segments; s++)
             {
-                int a = start + r * stride + s;
-                int b = a + stride;
-                Tri(a, a + 1, b + 1);
-                Tri(a, b + 1, b);
+                int a = At(r, s);
+                int a1 = At(r, s + 1);
+                int b = At(r + 1, s);
+                int b1 = At(r + 1, s + 1);
+                // A band touching a pole is a fan: its other triangle would have no area.
+                if (r > 0)
+                    Tri(a, a1, b1);
+                if (r < rings - 1)
+                    Tri(a, b1, b);
             }
         }
         return this;
@@ -149,17 +226,19 @@ public sealed class MeshBuilder
     {
         int c = positions.Count;
         AddVertex(center, rotation, new Vector3(0, y, 0), normal, color);
-        for (int i = 0; i <= segments; i++)
+        for (int i = 0; i < segments; i++)
         {
             float a = i / (float)segments * MathF.Tau;
             AddVertex(center, rotation, new Vector3(MathF.Cos(a) * radius, y, MathF.Sin(a) * radius), normal, color);
         }
         for (int i = 0; i < segments; i++)
         {
+            int here = c + 1 + i;
+            int next = c + 1 + (i + 1) % segments;
             if (normal.Y > 0)
-                Tri(c, c + 2 + i, c + 1 + i);
+                Tri(c, next, here);
             else
-                Tri(c, c + 1 + i, c + 2 + i);
+                Tri(c, here, next);
         }
     }
 
