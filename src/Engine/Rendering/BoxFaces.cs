@@ -13,6 +13,9 @@ public enum BoxFaces
     Back = 32,
     All = Right | Left | Top | Bottom | Front | Back,
 
+    /// <summary>The four upright faces: a box standing on the ground with something on top.</summary>
+    Sides = Right | Left | Front | Back,
+
     /// <summary>Every face but the one it stands on.</summary>
     Standing = All & ~Bottom,
 }

@@ -11,7 +11,11 @@ public sealed class CarMeshSet
     public required Mesh HeadLamps { get; init; }
     public required Mesh TailLamps { get; init; }
     public required Mesh BrakeGlow { get; init; }
+    /// <summary>A wheel on the right, its rim and spokes on its +x face.</summary>
     public required Mesh Wheel { get; init; }
+
+    /// <summary>A wheel on the left: the same with its rim and spokes on its -x face.</summary>
+    public required Mesh LeftWheel { get; init; }
     public required Vector3[] WheelPositions { get; init; }
     public required Vector3[] ExhaustEnds { get; init; }
     public required Vector3[] RearWheelContacts { get; init; }
@@ -103,12 +107,13 @@ public static class CarMeshes
         float wz = m.Wheelbase * 0.5f;
         return new CarMeshSet
         {
-            Body = body.Build(m.Name + " body"),
-            Glass = glass.Build(m.Name + " glass"),
+            Body = body.RemoveTriangles(CarUnderside.Unseen).Build(m.Name + " body"),
+            Glass = glass.RemoveTriangles(CarUnderside.Unseen).Build(m.Name + " glass"),
             HeadLamps = head.Build(m.Name + " head lamps"),
             TailLamps = tail.Build(m.Name + " tail lamps"),
             BrakeGlow = brake.Build(m.Name + " brake glow"),
-            Wheel = BuildWheel(m),
+            Wheel = BuildWheel(m, 1),
+            LeftWheel = BuildWheel(m, -1),
             WheelPositions =
             [
                 new Vector3(-wx, r, wz), new Vector3(wx, r, wz),
@@ -180,32 +185,39 @@ public static class CarMeshes
         for (int i = 0; i < ends.Length; i++)
         {
             var at = new Vector3(ends[i].X, m.RideHeight + 0.05f, -m.Length * 0.5f - 0.05f);
-            body.AddCylinder(at, pipe, 0.05f, 0.22f, 10, Chrome);
+            // The pipe's front end is inside the body.
+            body.AddCylinder(at, pipe, 0.05f, 0.22f, 10, Chrome, CylinderParts.Side | CylinderParts.Bottom);
             ends[i] = at - new Vector3(0, 0, 0.14f);
         }
         return ends;
     }
 
-    /// <summary>Tyre, a bright rim ring and five spokes on each face, so the spin shows.</summary>
-    private static Mesh BuildWheel(CarModel m)
+    /// <summary>
+    /// Tyre, a bright rim ring and five spokes on the outer face (+x for <paramref name="outer"/> 1),
+    /// so the spin shows. The inner face, under the car where no camera looks, is plain tyre; parts
+    /// sunk in the tyre or the rim leave out the faces hidden there.
+    /// </summary>
+    private static Mesh BuildWheel(CarModel m, int outer)
     {
         float r = m.WheelRadius, ww = m.WheelWidth;
+        // The cylinders' axis turned to x: their top cap faces -x.
         var axle = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+        var outerCap = outer > 0 ? CylinderParts.Bottom : CylinderParts.Top;
         var b = new MeshBuilder();
         b.AddCylinder(Vector3.Zero, axle, r, ww, 22, Tyre);
-        b.AddCylinder(Vector3.Zero, axle, r * 0.68f, ww + 0.01f, 18, m.Rim);
-        b.AddCylinder(Vector3.Zero, axle, r * 0.56f, ww + 0.016f, 18, Color.Rgb(45, 45, 50));
-        b.AddCylinder(Vector3.Zero, axle, r * 0.16f, ww + 0.05f, 10, m.Rim);
-        for (int face = -1; face <= 1; face += 2)
+        b.AddCylinder(Vector3.Zero, axle, r * 0.68f, ww + 0.01f, 18, m.Rim, outerCap);
+        b.AddCylinder(Vector3.Zero, axle, r * 0.56f, ww + 0.016f, 18, Color.Rgb(45, 45, 50), outerCap);
+        // The hub stands out of the rim's face.
+        b.AddCylinder(new Vector3(outer * (ww * 0.5f + 0.0125f), 0, 0), axle, r * 0.16f, 0.025f, 10, m.Rim, CylinderParts.Side | outerCap);
+        float x = outer * (ww * 0.5f + 0.012f);
+        // A spoke's back lies on the rim and its inner end in the hub.
+        var spoke = BoxFaces.All & ~BoxFaces.Bottom & ~(outer > 0 ? BoxFaces.Left : BoxFaces.Right);
+        for (int k = 0; k < 5; k++)
         {
-            float x = face * (ww * 0.5f + 0.012f);
-            for (int k = 0; k < 5; k++)
-            {
-                float a = k * MathF.Tau / 5f;
-                var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitX, a);
-                var at = new Vector3(x, MathF.Cos(a) * r * 0.33f, MathF.Sin(a) * r * 0.33f);
-                b.AddBox(at, rot, new Vector3(0.02f, r * 0.5f, r * 0.14f), m.Rim);
-            }
+            float a = k * MathF.Tau / 5f;
+            var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitX, a);
+            var at = new Vector3(x, MathF.Cos(a) * r * 0.33f, MathF.Sin(a) * r * 0.33f);
+            b.AddBox(at, rot, new Vector3(0.02f, r * 0.5f, r * 0.14f), m.Rim, spoke);
         }
         return b.Build(m.Name + " wheel");
     }

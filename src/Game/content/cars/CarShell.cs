@@ -29,7 +29,8 @@ public static class CarShell
         for (int i = 0; i < wheels.Length; i++)
         {
             wheels[i] = CarEffects.Child(w, root, WheelNames[i], meshes.WheelPositions[i]);
-            wheels[i].AddComponent<MeshRenderer>().Set(meshes.Wheel, look.Rubber);
+            // The even wheels are on the left.
+            wheels[i].AddComponent<MeshRenderer>().Set(i % 2 == 0 ? meshes.LeftWheel : meshes.Wheel, look.Rubber);
         }
         return new CarShellParts(body, bodyAnim, frenLamba, wheels);
     }

@@ -66,6 +66,7 @@ public static class RoadTilesMesh
         // cover are already in the depth buffer and are not shaded twice.
         float asphaltHalf = l.HalfWidth + RoadLayout.Shoulder + 0.25f;
         b.AddQuad(Vector3.Zero, Quaternion.Identity, asphaltHalf * 2f, RoadLayout.TileLength, Asphalt);
+        b.RemoveTriangles(SceneryView.Unseen(l));
         return b.Build(posts ? "road-" + l.Name : "road-" + l.Name + "-far");
     }
 

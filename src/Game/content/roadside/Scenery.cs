@@ -51,7 +51,7 @@ public static class Scenery
                     break;
             }
         }
-        return b.Build("scenery-" + kind + "-" + l.Name);
+        return b.Build("scenery-" + kind + "-" + l.Name, l);
     }
 
     // Gravel (or a kerb in town) between the asphalt and the scenery.

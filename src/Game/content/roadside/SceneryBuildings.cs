@@ -42,6 +42,9 @@ public static class SceneryBuildings
         }
     }
 
+    /// <summary>The face of a box on this side that looks away from the road.</summary>
+    public static BoxFaces Away(int side) => side > 0 ? BoxFaces.Right : BoxFaces.Left;
+
     private static void AddBlock(SceneryLayers layers, int side, float near, float z0, float z1, Rng rng)
     {
         float depth = rng.Range(10f, 16f);
@@ -52,15 +55,16 @@ public static class SceneryBuildings
         float xc = side * (near + depth * 0.5f);
         var wall = Scenery.Vary(Walls[rng.Range(0, Walls.Length)], rng, 0.06f);
         var b = layers.Standing;
-        b.AddBox(new Vector3(xc, height * 0.5f, zc), new Vector3(depth, height, len), wall);
+        // The wider roof slab covers the walls' top; the roof box stands on it.
+        b.AddBox(new Vector3(xc, height * 0.5f, zc), new Vector3(depth, height, len), wall, BoxFaces.Sides);
         b.AddBox(new Vector3(xc, height + 0.3f, zc), new Vector3(depth + 0.3f, 0.6f, len + 0.3f), Roof);
         if (rng.Value() < 0.7f)
-            b.AddBox(new Vector3(xc + side * 2f, height + 1.2f, zc + rng.Range(-2f, 2f)), new Vector3(2.4f, 1.2f, 2f), Roof * 1.3f);
+            b.AddBox(new Vector3(xc + side * 2f, height + 1.2f, zc + rng.Range(-2f, 2f)), new Vector3(2.4f, 1.2f, 2f), Roof * 1.3f, BoxFaces.Standing);
 
         // Facade toward the road: shop awning on the ground floor, windows above.
         var face = Scenery.FacingRoad(side);
         float fx = side * (near - 0.03f);
-        b.AddBox(new Vector3(side * (near - 0.6f), 3.1f, zc), new Vector3(1.2f, 0.18f, len - 1f), Awnings[rng.Range(0, Awnings.Length)]);
+        b.AddBox(new Vector3(side * (near - 0.6f), 3.1f, zc), new Vector3(1.2f, 0.18f, len - 1f), Awnings[rng.Range(0, Awnings.Length)], BoxFaces.All & ~Away(side));
         // Glass and windows are laid on the facade.
         var d = layers.Decals;
         d.AddQuad(new Vector3(fx, 1.4f, zc), face, 2.2f, len - 1.6f, Glass * 0.8f);

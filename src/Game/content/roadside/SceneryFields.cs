@@ -63,15 +63,17 @@ public static class SceneryFields
         var red = Color.Rgb(176, 48, 40);
         var roof = Color.Rgb(70, 62, 60);
         var white = Color.Rgb(236, 230, 220);
-        b.AddBox(new Vector3(x, 3f, z), new Vector3(9f, 6f, 12f), red);
+        // The roof's wider base covers the walls' top.
+        b.AddBox(new Vector3(x, 3f, z), new Vector3(9f, 6f, 12f), red, BoxFaces.Sides);
         b.AddTaperedBox(new Vector3(x, 7.2f, z), new Vector3(9.6f, 2.4f, 12.6f), 0.08f, 1f, 0f, roof);
         // Doors and trim on the road side, laid on the wall: the door first, then the trim round it.
         float face = x - side * 4.52f;
-        layers.Decals.AddBox(new Vector3(face - side * 0.01f, 2.1f, z), new Vector3(0.06f, 4f, 3.6f), red * 0.8f);
-        layers.Decals.AddBox(new Vector3(face, 2.2f, z), new Vector3(0.06f, 4.4f, 4.2f), white);
+        var shown = BoxFaces.Standing & ~SceneryBuildings.Away(side);
+        layers.Decals.AddBox(new Vector3(face - side * 0.01f, 2.1f, z), new Vector3(0.06f, 4f, 3.6f), red * 0.8f, shown);
+        layers.Decals.AddBox(new Vector3(face, 2.2f, z), new Vector3(0.06f, 4.4f, 4.2f), white, shown);
         // A silo beside it.
         var silo = Color.Rgb(196, 200, 206);
-        b.AddCylinder(new Vector3(x + side * 1.5f, 5f, z + 9f), Quaternion.Identity, 2f, 10f, 12, silo);
+        b.AddCylinder(new Vector3(x + side * 1.5f, 5f, z + 9f), Quaternion.Identity, 2f, 10f, 12, silo, CylinderParts.Side | CylinderParts.Top);
         b.AddSphere(new Vector3(x + side * 1.5f, 10f, z + 9f), 2f, 10, silo * 0.9f);
     }
 }

@@ -14,16 +14,18 @@ public static class SceneryLamp
 
     public static Mesh PoleMesh() => SceneryMeshCache.Mesh("lamp-pole", () =>
     {
+        // What stands on the ground, or in the pole or the housing, leaves out the faces hidden there.
         var b = new MeshBuilder();
-        b.AddBox(new Vector3(0, 0.3f, 0), new Vector3(0.45f, 0.6f, 0.45f), Housing);
-        b.AddCylinder(new Vector3(0, 3.6f, 0), Quaternion.Identity, 0.11f, 7.2f, 8, Pole);
-        b.AddBox(new Vector3(0, 7.15f, 1.3f), new Vector3(0.1f, 0.1f, 2.6f), Pole);
+        b.AddBox(new Vector3(0, 0.3f, 0), new Vector3(0.45f, 0.6f, 0.45f), Housing, BoxFaces.Standing);
+        b.AddCylinder(new Vector3(0, 3.6f, 0), Quaternion.Identity, 0.11f, 7.2f, 8, Pole, CylinderParts.Side | CylinderParts.Top);
+        b.AddBox(new Vector3(0, 7.15f, 1.3f), new Vector3(0.1f, 0.1f, 2.6f), Pole, BoxFaces.All & ~BoxFaces.Back);
         b.AddBox(new Vector3(0, 7.1f, 2.65f), new Vector3(0.5f, 0.16f, 0.95f), Housing);
         return b.Build("lamp-pole");
     });
 
     public static Mesh HeadMesh() => SceneryMeshCache.Mesh("lamp-head", () =>
-        new MeshBuilder().AddBox(new Vector3(0, 7f, 2.65f), new Vector3(0.42f, 0.06f, 0.85f), Color.White).Build("lamp-head"));
+        // Its top is inside the housing.
+        new MeshBuilder().AddBox(new Vector3(0, 7f, 2.65f), new Vector3(0.42f, 0.06f, 0.85f), Color.White, BoxFaces.All & ~BoxFaces.Top).Build("lamp-head"));
 
     public static Material HeadMaterial() => SceneryMeshCache.Material("lamp-head", () => new Material("lamp-head", Color.Rgb(255, 244, 214))
     {

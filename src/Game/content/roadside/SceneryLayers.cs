@@ -17,12 +17,13 @@ public sealed class SceneryLayers
 
     public MeshBuilder Ground { get; } = new();
 
-    public Mesh Build(string name)
+    /// <summary>The joined mesh, less the faces no camera over <paramref name="layout"/> sees.</summary>
+    public Mesh Build(string name, RoadLayout layout)
     {
         var all = new MeshBuilder();
         all.AddMesh(Decals.Build(name), Vector3.Zero, Quaternion.Identity);
         all.AddMesh(Standing.Build(name), Vector3.Zero, Quaternion.Identity);
         all.AddMesh(Ground.Build(name), Vector3.Zero, Quaternion.Identity);
-        return all.Build(name);
+        return all.RemoveTriangles(SceneryView.Unseen(layout)).Build(name);
     }
 }

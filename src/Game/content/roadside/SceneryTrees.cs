@@ -54,7 +54,8 @@ public static class SceneryTrees
     private static void AddPine(MeshBuilder b, Vector3 at, float s, Rng rng)
     {
         var green = Scenery.Vary(Pine, rng, 0.12f);
-        b.AddBox(at + new Vector3(0, 1f * s, 0), new Vector3(0.35f, 2f, 0.35f) * s, Bark);
+        // The trunk's top is inside the crown.
+        b.AddBox(at + new Vector3(0, 1f * s, 0), new Vector3(0.35f, 2f, 0.35f) * s, Bark, BoxFaces.Sides);
         b.AddTaperedBox(at + new Vector3(0, 2.6f * s, 0), new Vector3(3.2f, 2.6f, 3.2f) * s, 0.15f, 0.15f, 0f, green);
         b.AddTaperedBox(at + new Vector3(0, 4.4f * s, 0), new Vector3(2.4f, 2.4f, 2.4f) * s, 0.08f, 0.08f, 0f, green * 1.08f);
     }
@@ -62,7 +63,7 @@ public static class SceneryTrees
     private static void AddRound(MeshBuilder b, Vector3 at, float s, Rng rng)
     {
         var green = Scenery.Vary(Leaf, rng, 0.15f);
-        b.AddBox(at + new Vector3(0, 1.2f * s, 0), new Vector3(0.4f, 2.4f, 0.4f) * s, Bark);
+        b.AddBox(at + new Vector3(0, 1.2f * s, 0), new Vector3(0.4f, 2.4f, 0.4f) * s, Bark, BoxFaces.Sides);
         b.AddSphere(at + new Vector3(0, 3.4f * s, 0), 1.7f * s, 7, green);
         b.AddSphere(at + new Vector3(0.6f * s, 2.9f * s, 0.5f * s), 1.1f * s, 6, green * 0.92f);
     }

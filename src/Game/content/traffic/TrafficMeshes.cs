@@ -65,7 +65,7 @@ public static class TrafficMeshes
 
         return new TrafficMeshSet
         {
-            Body = body.Build(m.Name + " body"),
+            Body = body.RemoveTriangles(CarUnderside.Unseen).Build(m.Name + " body"),
             Axle = Axle(m),
             HeadLamps = head.Build(m.Name + " head lamps"),
             HeadBeams = beams.Build(m.Name + " head beams"),
@@ -194,19 +194,24 @@ public static class TrafficMeshes
     private static Mesh Axle(TrafficModel m) =>
         Axle(m, 16, 12, m.Name + " axle").WithDistant(Axle(m, 8, 6, m.Name + " axle far"), AxleDetailDistance);
 
-    /// <summary>Two tyres with bright rims and a bar across each, so the spin shows.</summary>
+    /// <summary>
+    /// Two tyres with bright rims and a bar across each, so the spin shows. Rim and bar are on the
+    /// outer faces only: the inner ones, under the car where no camera looks, are plain tyre, and the
+    /// rest of the rim and the bar is inside the tyre.
+    /// </summary>
     private static Mesh Axle(TrafficModel m, int tyreSides, int rimSides, string name)
     {
         float r = m.WheelRadius, ww = WheelWidth(m);
         float x = m.Width * 0.5f - ww * 0.5f + 0.02f;
+        // The cylinders' axis turned to x: their top cap faces -x.
         var axle = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
         var b = new MeshBuilder();
         for (int s = -1; s <= 1; s += 2)
         {
             var at = new Vector3(s * x, 0f, 0f);
             b.AddCylinder(at, axle, r, ww, tyreSides, Tyre);
-            b.AddCylinder(at, axle, r * 0.6f, ww + 0.01f, rimSides, Rim);
-            b.AddBox(at, new Vector3(ww + 0.02f, r * 1.1f, r * 0.16f), Trim);
+            b.AddCylinder(at, axle, r * 0.6f, ww + 0.01f, rimSides, Rim, s > 0 ? CylinderParts.Bottom : CylinderParts.Top);
+            b.AddBox(at, new Vector3(ww + 0.02f, r * 1.1f, r * 0.16f), Trim, s > 0 ? BoxFaces.Right : BoxFaces.Left);
         }
         return b.Build(name);
     }
