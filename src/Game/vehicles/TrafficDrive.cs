@@ -52,6 +52,9 @@ public sealed class TrafficDrive : Behaviour
     // The body's half size on the road, read once; traffic only ever faces along the road.
     private float halfWidth = 1f, halfLength = 2f;
 
+    /// <summary>This car's entry in the pool's picture of the road, when it was last read.</summary>
+    internal int spacingSlot = -1;
+
     public override void Awake()
     {
         if (CarFootprint.Of(GameObject, out var f))
@@ -94,6 +97,12 @@ public sealed class TrafficDrive : Behaviour
     {
         if (isStop)
             return;
+        Drive();
+        TrafficSpacing.Moved(this);
+    }
+
+    private void Drive()
+    {
         float dt = Time.FixedDeltaTime;
         if (isAlligning)
             Allign(dt);

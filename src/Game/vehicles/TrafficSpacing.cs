@@ -15,90 +15,125 @@ internal static class TrafficSpacing
     /// <summary>Free road left behind the car ahead when a car has to stop short of it.</summary>
     public const float Gap = 0.1f;
 
-    // The other cars as one car's step finds them; both passes read the same, as nothing else moves
-    // during the step. Main thread only.
-    private static Other[] others = new Other[32];
-
-    private struct Other
-    {
-        public CarFootprint Body;
-        public float Speed;
-    }
+    // Without a pool the picture is read for every step, as nothing says when it is stale.
+    private static readonly RoadPicture Unpooled = new();
 
     public static Vector3 Step(TrafficDrive car, Vector3 from, Vector3 to)
     {
-        int count = Gather(car);
+        var cars = Read(car);
         // Sideways against every car first, then along the lane from the x that leaves: holding a lane
         // change back for one car must not put this one into a car already looked at.
-        Pass(car, from, ref to, count, sideways: true);
-        Pass(car, from, ref to, count, sideways: false);
+        Pass(car, cars, from, ref to, sideways: true);
+        Pass(car, cars, from, ref to, sideways: false);
         return to;
     }
 
-    private static void Pass(TrafficDrive car, Vector3 from, ref Vector3 to, int count, bool sideways)
+    /// <summary>
+    /// The car has taken its step: the cars after it in this physics step meet it where it is now, at
+    /// its new speed. That is all that changes between two cars' steps: the pool makes its cars one
+    /// after another and they share an execution order, so their fixed calls run back to back, and a
+    /// traffic car's step moves and slows only itself.
+    /// </summary>
+    public static void Moved(TrafficDrive car)
+    {
+        var pool = CarPooler.Instance;
+        if (!pool.IsLive())
+            return;
+        var cars = pool.Picture;
+        int slot = car.spacingSlot;
+        if (cars.ReadAt != car.GameObject.World.Time.FixedStepCount || (uint)slot >= (uint)cars.Count || cars.Items[slot].Car != car)
+            return;
+        cars.Items[slot].Body = car.Body;
+        cars.Items[slot].Speed = car.speed;
+    }
+
+    private static void Pass(TrafficDrive car, RoadPicture cars, Vector3 from, ref Vector3 to, bool sideways)
     {
         var me = car.BodyAt(from);
-        for (int i = 0; i < count; i++)
+        var items = cars.Items;
+        for (int i = 0; i < cars.Count; i++)
         {
+            ref readonly var other = ref items[i];
+            if (other.Car == car)
+                continue;
             // Nearly every car is further along the road than a body's length: Keep's own first test,
             // made here, so it is only called for the few beside or just ahead.
-            ref readonly var o = ref others[i].Body;
+            ref readonly var o = ref other.Body;
             float endToEnd = me.HalfLength + o.HalfLength;
             if (sideways ? !(MathF.Abs(from.Z - o.Z) < endToEnd) : MathF.Abs(to.Z - o.Z) >= endToEnd)
                 continue;
-            Keep(car, me, from, ref to, o, others[i].Speed, sideways);
+            Keep(car, me, from, ref to, o, other.Speed, sideways);
         }
     }
 
-    /// <summary>The traffic in pool order, then the player's car and the rivals: the cars a step keeps off.</summary>
-    private static int Gather(TrafficDrive car)
+    /// <summary>The pool's picture, read if this physics step has not read it yet.</summary>
+    private static RoadPicture Read(TrafficDrive car)
+    {
+        var pool = CarPooler.Instance;
+        if (!pool.IsLive())
+        {
+            Gather(null, Unpooled);
+            return Unpooled;
+        }
+        var cars = pool.Picture;
+        long step = car.GameObject.World.Time.FixedStepCount;
+        if (cars.ReadAt != step)
+        {
+            Gather(pool, cars);
+            cars.ReadAt = step;
+        }
+        return cars;
+    }
+
+    private static void Gather(CarPooler? pool, RoadPicture into)
     {
         int n = 0;
-        var pool = CarPooler.Instance;
-        if (pool.IsLive())
+        if (pool != null)
         {
             var cars = pool.carsPooledObjects;
-            if (others.Length < cars.Count + 3)
-                Array.Resize(ref others, cars.Count + 3);
+            if (into.Items.Length < cars.Count + 3)
+                Array.Resize(ref into.Items, cars.Count + 3);
             for (int i = 0; i < cars.Count; i++)
             {
-                var go = cars[i];
-                if (go == car.GameObject || !go.ActiveInHierarchy)
+                if (!cars[i].ActiveInHierarchy)
                     continue;
                 var other = pool.DriverAt(i);
-                if (other != null)
-                    Add(ref n, other.Body, other.speed);
+                if (other == null)
+                    continue;
+                other.spacingSlot = n;
+                Add(into, ref n, other.Body, other.speed, other);
             }
         }
         var gm = GameManager.Instance;
         if (gm.IsLive())
         {
             // The road has already moved this step, so the player's car stands where it will be drawn.
-            AddCar(ref n, gm.myCar, gm.dr.IsLive() ? gm.dr.speed : 0f);
-            AddRival(ref n, gm.oppo1);
-            AddRival(ref n, gm.oppo2);
+            AddCar(into, ref n, gm.myCar, gm.dr.IsLive() ? gm.dr.speed : 0f);
+            AddRival(into, ref n, gm.oppo1);
+            AddRival(into, ref n, gm.oppo2);
         }
-        return n;
+        into.Count = n;
     }
 
-    private static void Add(ref int n, in CarFootprint body, float speed)
+    private static void Add(RoadPicture into, ref int n, in CarFootprint body, float speed, TrafficDrive? car)
     {
-        others[n].Body = body;
-        others[n].Speed = speed;
-        n++;
+        ref var e = ref into.Items[n++];
+        e.Body = body;
+        e.Speed = speed;
+        e.Car = car;
     }
 
-    private static void AddRival(ref int n, GameObject? rival)
+    private static void AddRival(RoadPicture into, ref int n, GameObject? rival)
     {
         var ai = rival != null && !rival.IsDestroyed ? rival.GetComponent<AIDrive>() : null;
         if (ai != null)
-            AddCar(ref n, rival, ai.speed);
+            AddCar(into, ref n, rival, ai.speed);
     }
 
-    private static void AddCar(ref int n, GameObject? other, float otherSpeed)
+    private static void AddCar(RoadPicture into, ref int n, GameObject? other, float otherSpeed)
     {
         if (other != null && !other.IsDestroyed && other.ActiveInHierarchy && CarFootprint.Of(other, out var o))
-            Add(ref n, o, otherSpeed);
+            Add(into, ref n, o, otherSpeed, null);
     }
 
     private static void Keep(TrafficDrive car, in CarFootprint me, Vector3 from, ref Vector3 to, in CarFootprint o, float otherSpeed, bool sideways)

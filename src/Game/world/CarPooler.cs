@@ -37,6 +37,9 @@ public sealed class CarPooler : Behaviour, ITrafficSpawner
     // Each pooled car's driver, looked up once: the spacing checks ask for them many times a step.
     private TrafficDrive?[] drivers = [];
 
+    /// <summary>The cars on the road as the traffic's steps last read them (<see cref="TrafficSpacing"/>).</summary>
+    internal RoadPicture Picture { get; } = new();
+
     // The log line of every limit the pool allows, made at load, so a difficulty step formats nothing.
     private string[] limitLines = [];
 
