@@ -1,3 +1,4 @@
+using System.Numerics;
 using Laneweaver.Engine;
 using Laneweaver.Game;
 using Xunit;
@@ -530,6 +531,31 @@ public class TrafficDriveTests
         Assert.True(fromRight.Transform.Position.Z < fromLeft.Transform.Position.Z);
         Assert.False(fromRight.isOvertaking || fromLeft.isOvertaking);
         Assert.Contains(MathF.Round(fromRight.Transform.Position.X), new[] { 2f, 6f });
+    }
+
+    [Fact]
+    public void ACarStepsAgainstWhereTheCarsBeforeItInTheSameStepHaveJustMoved()
+    {
+        // Car 0 steps first and cuts into the lane a little ahead of car 1, which closes in fast from
+        // behind: car 1 must stop short of where car 0 now is, not of where it stood before the step.
+        using var f = new TrafficFixture(4, level: 4, playerX: -30f).Quiet();
+        var first = f.Place(0, 6f, 100f);
+        var second = f.Place(1, 2f, 80f);
+        f.Steps(1);
+        float side = first.Body.HalfWidth + second.Body.HalfWidth;
+        float ends = first.Body.HalfLength + second.Body.HalfLength;
+        first.Transform.Position = new Vector3(2f + side + 0.01f, 0f, 100f);
+        second.Transform.Position = new Vector3(2f, 0f, 100f - ends - 0.3f);
+        first.speed = first.maxSpeed = 10f;
+        first.isOvertaking = first.isAvoiding = true;
+        first.targetX = 2f;
+        first.laneTime = 1f;
+        second.speed = second.maxSpeed = 35f;
+        second.isAvoiding = true;
+        f.Steps(1);
+        Assert.True(first.Body.SharesLaneWith(second.Body), "the cut-in was made");
+        Assert.InRange(second.Body.GapAlong(first.Body), 0f, 0.2f);
+        Assert.Equal(10f, second.speed);
     }
 
     // mod, level: overtake mode only ever brakes; at level 51 one step of braking reaches the crawl
