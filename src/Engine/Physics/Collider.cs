@@ -62,9 +62,12 @@ public abstract class Collider : Component
     internal Vector3 RayMin;
     internal Vector3 RayMax;
 
-    // Ray cells along Z this collider is listed in while in play; a wide one sits in a separate list instead.
+    // Ray cells along Z, and bands across X within them, this collider is listed in while in play;
+    // a wide one sits in a separate list instead.
     internal int CellLo;
     internal int CellHi = -1;
+    internal int BandLo;
+    internal int BandHi;
     internal bool InWide;
 
     // Listed in the cells: in play when the poses were last refreshed. Every change of play queues

@@ -4,34 +4,31 @@ namespace Laneweaver.Engine;
 
 /// <summary>
 /// Cached world boxes and ray casts. A collider's box is recomputed only after its pose or shape
-/// changed; rays look only at the colliders listed in the cells along Z their segment crosses.
+/// changed; rays look only at the colliders listed in the cells along Z, and the bands across X
+/// within them, their segment crosses.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
     // Cells along Z, in a ring: two places far apart may share a cell, which only costs a test.
     private const float CellSize = 8f;
     private const int CellCount = 256;
-    private const int CellMask = CellCount - 1;
+
+    // Bands across X within a cell, for solid colliders: a lane or so wide, and a ring a road wide.
+    private const float BandSize = 4f;
+    private const int SolidBands = 8;
 
     // Beyond this the cell number of a coordinate is not worth the trouble; such colliders go wide.
     private const float CellReach = 1e8f;
 
-    // Solid colliders and triggers apart: the rays of the game never look at triggers.
-    private readonly ColliderList[] solidCells = MakeCells();
-    private readonly ColliderList[] triggerCells = MakeCells();
+    // Solid colliders and triggers apart: the rays of the game never look at triggers, which only
+    // pointer picking reads, and so are listed by Z alone.
+    private readonly RayGrid solidCells = new(CellCount, SolidBands, 8);
+    private readonly RayGrid triggerCells = new(CellCount, 1, 32);
     private readonly ColliderList wide = new(16);
     // An array of structs rather than a list of colliders: storing into it needs no element type check.
     private QueuedPose[] poseQueue = new QueuedPose[256];
     private int poseCount;
     private int rayStamp;
-
-    private static ColliderList[] MakeCells()
-    {
-        var all = new ColliderList[CellCount];
-        for (int i = 0; i < all.Length; i++)
-            all[i] = new ColliderList(32);
-        return all;
-    }
 
     private struct QueuedPose
     {
@@ -125,59 +122,43 @@ public sealed partial class PhysicsWorld
             LeaveCells(c);
         c.CellsOfTriggers = c.IsTrigger;
         var cells = c.CellsOfTriggers ? triggerCells : solidCells;
-        int oldLo = c.CellLo, oldHi = c.CellHi;
-        if (cellLo == oldLo && cellHi == oldHi)
+        BandsOf(cells, c.RayMin.X, c.RayMax.X, out int bandLo, out int bandHi);
+        // Moving along Z it usually stays in its cells, or enters one and leaves one: only those lists change.
+        if (cellLo == c.CellLo && cellHi == c.CellHi && bandLo == c.BandLo && bandHi == c.BandHi)
             return;
-        // Moving along Z it usually enters one cell and leaves one: only those lists change.
-        // Leaving comes first, so a ring slot both left and entered keeps the collider once.
-        for (int k = oldLo; k <= oldHi; k++)
-        {
-            if (k < cellLo || k > cellHi)
-                RemoveFrom(cells[k & CellMask], c);
-        }
-        for (int k = cellLo; k <= cellHi; k++)
-        {
-            if (k < oldLo || k > oldHi)
-                cells[k & CellMask].Add(c);
-        }
-        c.CellLo = cellLo;
-        c.CellHi = cellHi;
+        cells.Move(c, cellLo, cellHi, bandLo, bandHi);
+    }
+
+    /// <summary>The bands from x <paramref name="a"/> to <paramref name="b"/>; all of them once when that spans the ring or is out of reach.</summary>
+    private static void BandsOf(RayGrid cells, float a, float b, out int lo, out int hi)
+    {
+        lo = 0;
+        hi = cells.Bands - 1;
+        if (hi == 0 || !(a > -CellReach && b < CellReach))
+            return;
+        int from = Band(a);
+        int to = Band(b);
+        if (to - from + 1 > hi)
+            return;
+        lo = from;
+        hi = to;
     }
 
     private void LeaveCells(Collider c)
     {
         if (c.InWide)
         {
-            RemoveFrom(wide, c);
+            RayGrid.RemoveFrom(wide, c);
             c.InWide = false;
         }
-        var cells = c.CellsOfTriggers ? triggerCells : solidCells;
-        for (int k = c.CellLo; k <= c.CellHi; k++)
-            RemoveFrom(cells[k & CellMask], c);
-        c.CellLo = 0;
-        c.CellHi = -1;
+        (c.CellsOfTriggers ? triggerCells : solidCells).Leave(c);
         c.InPlay = false;
-    }
-
-    private static void RemoveFrom(ColliderList list, Collider c)
-    {
-        for (int i = 0; i < list.Count; i++)
-        {
-            if (ReferenceEquals(list[i], c))
-            {
-                list.RemoveAtSwap(i);
-                return;
-            }
-        }
     }
 
     private void ClearRays()
     {
-        for (int i = 0; i < CellCount; i++)
-        {
-            solidCells[i].Clear();
-            triggerCells[i].Clear();
-        }
+        solidCells.Clear();
+        triggerCells.Clear();
         wide.Clear();
         for (int i = 0; i < poseCount; i++)
             poseQueue[i].Collider.PoseQueued = false;
@@ -189,6 +170,10 @@ public sealed partial class PhysicsWorld
     private const float InverseCellSize = 1f / CellSize;
 
     private static int Cell(float z) => (int)MathF.Floor(z * InverseCellSize);
+
+    private const float InverseBandSize = 1f / BandSize;
+
+    private static int Band(float x) => (int)MathF.Floor(x * InverseBandSize);
 
     private partial bool RaycastImpl(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance) =>
         Cast(origin, direction, out hit, maxDistance, includeTriggers: false);
@@ -211,9 +196,11 @@ public sealed partial class PhysicsWorld
         if (RayCells(from.Z, dir.Z, maxDistance, out int lo, out int hi))
         {
             int stamp = ++rayStamp;
-            TestCells(ref ray, solidCells, lo, hi, stamp);
+            RayBands(from.X, dir.X, maxDistance, out float xLo, out float xHi);
+            BandsOf(solidCells, xLo, xHi, out int bandLo, out int bandHi);
+            TestCells(ref ray, solidCells, lo, hi, bandLo, bandHi, stamp);
             if (includeTriggers)
-                TestCells(ref ray, triggerCells, lo, hi, stamp);
+                TestCells(ref ray, triggerCells, lo, hi, 0, 0, stamp);
             for (int i = 0; i < wide.Count; i++)
                 ray.Test(wide[i]);
         }
@@ -233,13 +220,14 @@ public sealed partial class PhysicsWorld
     /// past the hit hold nothing nearer (a collider that could be is listed in the hit's cell too), so
     /// the walk ends there.
     /// </summary>
-    private static void TestCells(ref RayQuery ray, ColliderList[] cells, int lo, int hi, int stamp)
+    private static void TestCells(ref RayQuery ray, RayGrid cells, int lo, int hi, int bandLo, int bandHi, int stamp)
     {
         if (ray.Direction.Z >= 0f)
         {
             for (int k = lo; k <= hi; k++)
             {
-                TestCell(ref ray, cells[k & CellMask], stamp);
+                for (int b = bandLo; b <= bandHi; b++)
+                    TestCell(ref ray, cells.At(k, b), stamp);
                 if (ray.Found != null)
                     hi = Math.Min(hi, Cell(ReachZ(ray) + ReachMargin(ray)));
             }
@@ -248,7 +236,8 @@ public sealed partial class PhysicsWorld
         {
             for (int k = hi; k >= lo; k--)
             {
-                TestCell(ref ray, cells[k & CellMask], stamp);
+                for (int b = bandLo; b <= bandHi; b++)
+                    TestCell(ref ray, cells.At(k, b), stamp);
                 if (ray.Found != null)
                     lo = Math.Max(lo, Cell(ReachZ(ray) - ReachMargin(ray)));
             }
@@ -293,6 +282,23 @@ public sealed partial class PhysicsWorld
         lo = Cell(a);
         hi = Cell(b);
         return hi - lo + 1 <= CellCount;
+    }
+
+    /// <summary>The x the segment spans, widened as its z span is; infinite when too long to say.</summary>
+    private static void RayBands(float x, float dx, float maxDistance, out float a, out float b)
+    {
+        float reach = dx == 0f ? 0f : dx * maxDistance;
+        if (!float.IsFinite(reach))
+        {
+            a = float.NegativeInfinity;
+            b = float.PositiveInfinity;
+            return;
+        }
+        a = MathF.Min(x, x + reach);
+        b = MathF.Max(x, x + reach);
+        float margin = MathF.Max(MathF.Abs(a), MathF.Abs(b)) * 1e-5f + 1e-5f;
+        a -= margin;
+        b += margin;
     }
 
     /// <summary>One cast in progress: the nearest hit so far.</summary>

@@ -78,6 +78,8 @@ public sealed partial class PhysicsWorld
             c.Transform.RemoveCollider(c);
             c.CellLo = 0;
             c.CellHi = -1;
+            c.BandLo = 0;
+            c.BandHi = 0;
             c.InWide = false;
             c.InPlay = false;
             c.OutsideSlot = -1;

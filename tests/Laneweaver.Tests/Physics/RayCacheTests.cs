@@ -231,4 +231,131 @@ public class RayCacheTests
         }
         Assert.Empty(faults);
     }
+
+    [Fact]
+    public void ABoxSlidingAcrossTheLanesStepByStepIsSeenExactlyWhereItIsNow()
+    {
+        using var host = Host();
+        var w = host.World;
+        // 2.8 wide, moved 0.7 a step from x -40 to 40: it enters and leaves bands unevenly and wraps the ring of bands.
+        var car = Box(w, "car", new Vector3(-40, 0, 30), new Vector3(2.8f, 1, 4));
+        var faults = new List<string>();
+        for (int step = 0; step < 115; step++)
+        {
+            float x = -40 + step * 0.7f;
+            car.Transform.Position = new Vector3(x, 0, 30);
+            if (step % 2 == 0)
+                host.RunFrames(1);
+            foreach (float offset in new[] { -1.45f, -1.35f, 0f, 1.35f, 1.45f, 32f, -32f })
+            {
+                bool expected = MathF.Abs(offset) < 1.4f;
+                bool hit = Laneweaver.Engine.Physics.Raycast(new Vector3(x + offset, 0, 0), Vector3.UnitZ, out _, 100f);
+                if (hit != expected)
+                    faults.Add($"step {step}, offset {offset}: {(hit ? "hit" : "missed")}");
+            }
+            if (!Laneweaver.Engine.Physics.Raycast(new Vector3(-100, 0, 30), Vector3.UnitX, out var across, 200f) || across.Distance > x + 100f)
+                faults.Add($"step {step}: missed across the lanes");
+        }
+        Assert.Empty(faults);
+    }
+
+    /// <summary>
+    /// Boxes of every size and turn scattered and moved about, and rays every way: each cast hits the
+    /// box a test of every box finds nearest, wherever the boxes are listed.
+    /// </summary>
+    [Fact]
+    public void RaysHitWhatATestOfEveryBoxFinds()
+    {
+        using var host = Host();
+        var w = host.World;
+        var rng = new System.Random(5);
+        float Next(float lo, float hi) => lo + (float)rng.NextDouble() * (hi - lo);
+        Quaternion Turn() => rng.Next(3) == 0
+            ? Quaternion.Identity
+            : Quaternion.Normalize(new Quaternion(Next(-1, 1), Next(-1, 1), Next(-1, 1), Next(-1, 1)));
+        var boxes = new List<BoxCollider>();
+        for (int i = 0; i < 80; i++)
+        {
+            var size = new Vector3(Next(0.3f, i % 8 == 0 ? 60f : 6f), Next(0.3f, 4f), Next(0.3f, i % 5 == 0 ? 80f : 6f));
+            var obj = Box(w, "box" + i, new Vector3(Next(-60, 60), Next(-3, 3), Next(-120, 120)), size, rotation: Turn());
+            boxes.Add(obj.GetComponent<BoxCollider>()!);
+        }
+        var faults = new List<string>();
+        int hits = 0;
+        for (int round = 0; round < 6; round++)
+        {
+            host.RunFrames(1);
+            for (int i = round; i < boxes.Count; i += 3)
+            {
+                var t = boxes[i].Transform;
+                t.Position += new Vector3(Next(-9, 9), 0, Next(-20, 20));
+                if (i % 2 == 0)
+                    t.Rotation = Turn();
+            }
+            for (int r = 0; r < 150; r++)
+            {
+                var origin = new Vector3(Next(-70, 70), Next(-3, 3), Next(-130, 130));
+                var dir = r % 3 == 0 ? new Vector3(0, 0, r % 2 == 0 ? 1 : -1) : Vector3.Normalize(new Vector3(Next(-1, 1), Next(-0.2f, 0.2f), Next(-1, 1)));
+                float length = Next(1, 250);
+                var (nearest, distance, unsure) = Nearest(boxes, origin, dir, length);
+                if (unsure)
+                    continue;
+                bool hit = Laneweaver.Engine.Physics.Raycast(origin, dir, out var got, length);
+                string? name = hit ? got.Collider.GameObject.Name : null;
+                if (name != nearest?.GameObject.Name || (hit && MathF.Abs(got.Distance - (float)distance) > 1e-3f))
+                    faults.Add($"round {round}, ray {r}: hit {name ?? "nothing"} at {(hit ? got.Distance : 0)}, expected {nearest?.GameObject.Name ?? "nothing"} at {distance}");
+                if (hit)
+                    hits++;
+            }
+        }
+        Assert.Empty(faults);
+        Assert.True(hits > 100, $"only {hits} hits");
+    }
+
+    /// <summary>The nearest box the segment enters (not one it starts in) and its distance; unsure when any box is too close to call in single precision.</summary>
+    private static (BoxCollider? Box, double Distance, bool Unsure) Nearest(List<BoxCollider> boxes, Vector3 origin, Vector3 dir, float length)
+    {
+        BoxCollider? best = null;
+        double bestT = double.PositiveInfinity;
+        var entries = new List<double>();
+        bool unsure = false;
+        foreach (var b in boxes)
+        {
+            b.GetWorldBox(out var c, out var h, out var q);
+            var inverse = Quaternion.Conjugate(q);
+            var o = Vector3.Transform(origin - c, inverse);
+            var d = Vector3.Transform(dir, inverse);
+            double enter = double.NegativeInfinity, exit = double.PositiveInfinity;
+            for (int k = 0; k < 3; k++)
+            {
+                double ok = o[k], dk = d[k], hk = h[k];
+                if (Math.Abs(dk) < 1e-12)
+                {
+                    if (Math.Abs(ok) > hk - 1e-3 && Math.Abs(ok) < hk + 1e-3)
+                        unsure = true;
+                    if (Math.Abs(ok) > hk)
+                        exit = double.NegativeInfinity;
+                    continue;
+                }
+                double t1 = (-hk - ok) / dk, t2 = (hk - ok) / dk;
+                enter = Math.Max(enter, Math.Min(t1, t2));
+                exit = Math.Min(exit, Math.Max(t1, t2));
+            }
+            // Grazing an edge, starting on a face or ending on one.
+            if (Math.Abs(exit - enter) < 1e-3 || Math.Abs(enter) < 1e-3 || Math.Abs(enter - length) < 1e-3)
+                unsure = true;
+            if (enter > exit || enter < 0 || enter > length)
+                continue;
+            entries.Add(enter);
+            if (enter < bestT)
+            {
+                bestT = enter;
+                best = b;
+            }
+        }
+        entries.Sort();
+        if (entries.Count > 1 && entries[1] - entries[0] < 1e-3)
+            unsure = true;
+        return (best, bestT, unsure);
+    }
 }
