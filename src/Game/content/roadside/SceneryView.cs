@@ -22,10 +22,13 @@ public static class SceneryView
     // and the car keeps between the rails.
     private const float PastRail = 5f;
 
+    /// <summary>How far from the road's centre line a camera over this road may stand.</summary>
+    public static float Reach(RoadLayout layout) => layout.RailX + PastRail;
+
     /// <summary>The test for one road's tiles, for <see cref="MeshBuilder.RemoveTriangles"/>.</summary>
     public static Func<Vector3, Vector3, Vector3, bool> Unseen(RoadLayout layout)
     {
-        float reach = layout.RailX + PastRail;
+        float reach = Reach(layout);
         return (a, b, c) => Unseen(a, b, c, reach);
     }
 
