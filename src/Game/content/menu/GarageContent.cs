@@ -67,8 +67,9 @@ public static partial class GarageContent
         plinth.AddComponent<MeshRenderer>().Set(PlinthMesh(), new Material("garage plinth", Color.White) { Gloss = 0.3f });
         var halo = new GameObject(w, "PlatformHalo");
         halo.Transform.SetParent(root, false);
+        // Only its top shows: the side is a hair high and the bottom under the road.
         halo.AddComponent<MeshRenderer>().Set(
-            MeshBuilder.Cylinder(PlatformRadius + 1.6f, 0.01f, 48, Color.White, "garage halo"),
+            new MeshBuilder().AddCylinder(Vector3.Zero, Quaternion.Identity, PlatformRadius + 1.6f, 0.01f, 48, Color.White, CylinderParts.Top).Build("garage halo"),
             new Material("garage halo", Glow.WithAlpha(0.22f)) { Transparent = true, Unlit = true });
 
         var platform = new GameObject(w, "CarPlatform");
@@ -91,15 +92,16 @@ public static partial class GarageContent
 
     private static Mesh PlinthMesh() => SceneryMeshCache.Mesh("garage plinth", () =>
         new MeshBuilder()
-            .AddCylinder(new Vector3(0f, 0.06f, 0f), Quaternion.Identity, PlatformRadius + 0.35f, 0.12f, 48, Steel)
+            .AddCylinder(new Vector3(0f, 0.06f, 0f), Quaternion.Identity, PlatformRadius + 0.35f, 0.12f, 48, Steel, CylinderParts.Side | CylinderParts.Top)
             .Build("garage plinth"));
 
-    // The disc: a dark steel top ringed by a lighter lip, with a low step down to the plinth.
+    // The disc: a dark steel top ringed by a lighter lip, with a low step down to the plinth. Each
+    // layer's bottom lies in the one under it.
     private static Mesh DiscMesh() => SceneryMeshCache.Mesh("turntable disc", () =>
         new MeshBuilder()
-            .AddCylinder(new Vector3(0f, 0.2f, 0f), Quaternion.Identity, PlatformRadius, 0.34f, 64, SteelLight)
-            .AddCylinder(new Vector3(0f, 0.41f, 0f), Quaternion.Identity, PlatformRadius - 0.12f, 0.04f, 64, Steel)
-            .AddCylinder(new Vector3(0f, 0.433f, 0f), Quaternion.Identity, PlatformRadius * 0.55f, 0.006f, 48, Color.Rgb(44, 48, 56))
+            .AddCylinder(new Vector3(0f, 0.2f, 0f), Quaternion.Identity, PlatformRadius, 0.34f, 64, SteelLight, CylinderParts.Side | CylinderParts.Top)
+            .AddCylinder(new Vector3(0f, 0.41f, 0f), Quaternion.Identity, PlatformRadius - 0.12f, 0.04f, 64, Steel, CylinderParts.Side | CylinderParts.Top)
+            .AddCylinder(new Vector3(0f, 0.433f, 0f), Quaternion.Identity, PlatformRadius * 0.55f, 0.006f, 48, Color.Rgb(44, 48, 56), CylinderParts.Side | CylinderParts.Top)
             .Build("turntable disc"));
 
     // Lamps set into the lip, so the turn shows even on a plain disc.
@@ -111,7 +113,8 @@ public static partial class GarageContent
         {
             float a = MathF.Tau * i / lamps;
             var at = new Vector3(MathF.Sin(a) * (PlatformRadius + 0.005f), 0.24f, MathF.Cos(a) * (PlatformRadius + 0.005f));
-            b.AddBox(at, Quaternion.CreateFromAxisAngle(Vector3.UnitY, a), new Vector3(0.26f, 0.08f, 0.02f), Glow);
+            // The back half is in the disc.
+            b.AddBox(at, Quaternion.CreateFromAxisAngle(Vector3.UnitY, a), new Vector3(0.26f, 0.08f, 0.02f), Glow, BoxFaces.All & ~BoxFaces.Back);
         }
         return b.Build("turntable lights");
     });

@@ -65,5 +65,28 @@ public sealed class SceneryFacets
             Quad(a, b, c, d, color);
     }
 
-    public Mesh Build(string name) => new(name, positions.ToArray(), normals.ToArray(), colors.ToArray(), indices.ToArray());
+    /// <summary>The mesh, with the corners that neighbouring facets of one plane and colour share laid once.</summary>
+    public Mesh Build(string name)
+    {
+        var seen = new Dictionary<(Vector3, Vector3, Color), int>();
+        var p = new List<Vector3>();
+        var n = new List<Vector3>();
+        var c = new List<Color>();
+        var idx = new int[indices.Count];
+        for (int i = 0; i < indices.Count; i++)
+        {
+            int v = indices[i];
+            var key = (positions[v], normals[v], colors[v]);
+            if (!seen.TryGetValue(key, out int at))
+            {
+                at = p.Count;
+                seen[key] = at;
+                p.Add(positions[v]);
+                n.Add(normals[v]);
+                c.Add(colors[v]);
+            }
+            idx[i] = at;
+        }
+        return new(name, p.ToArray(), n.ToArray(), c.ToArray(), idx);
+    }
 }
