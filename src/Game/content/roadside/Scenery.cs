@@ -15,14 +15,24 @@ public static class Scenery
     private static readonly Color Gravel = Color.Rgb(150, 140, 122);
     private static readonly Color Kerb = Color.Rgb(170, 170, 166);
 
+    // Past this (the tile's centre; nearer at lower qualities) fence rails and posts are under a pixel
+    // wide and bushes a few pixels in the haze, so the far copy leaves them out.
+    private const float DetailDistance = 200f;
+
     public static Mesh Mesh(SceneryKind kind, RoadLayout layout) =>
-        SceneryMeshCache.Mesh("scenery:" + kind + ":" + layout.Name, () => Build(kind, layout));
+        SceneryMeshCache.Mesh("scenery:" + kind + ":" + layout.Name, () =>
+        {
+            var near = Build(kind, layout, far: false);
+            var far = Build(kind, layout, far: true);
+            // A town or a park has nothing that small: its far copy would be the same mesh again.
+            return far.Positions.Length < near.Positions.Length ? near.WithDistant(far, DetailDistance) : near;
+        });
 
     public static Material Material() => SceneryMeshCache.Material("scenery", () => new Material("scenery", Color.White));
 
-    private static Mesh Build(SceneryKind kind, RoadLayout l)
+    private static Mesh Build(SceneryKind kind, RoadLayout l, bool far)
     {
-        var b = new SceneryLayers();
+        var b = new SceneryLayers { Far = far };
         var rng = new Rng(1000 + (int)kind * 31 + l.Lanes.Length * 7 + (l.TwoWay ? 3 : 0));
         bool town = kind == SceneryKind.Buildings;
         for (int side = -1; side <= 1; side += 2)
@@ -51,7 +61,7 @@ public static class Scenery
                     break;
             }
         }
-        return b.Build("scenery-" + kind + "-" + l.Name, l);
+        return b.Build("scenery-" + kind + "-" + l.Name + (far ? "-far" : ""), l);
     }
 
     // Gravel (or a kerb in town) between the asphalt and the scenery.

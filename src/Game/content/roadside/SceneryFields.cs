@@ -33,7 +33,8 @@ public static class SceneryFields
             d += w;
         }
 
-        AddFence(b, side, start + 1.6f);
+        if (!layers.Far)
+            AddFence(b, side, start + 1.6f);
 
         int bales = rng.Range(2, 5);
         var lying = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI * 0.5f);

@@ -10,6 +10,9 @@ namespace Laneweaver.Game.Content.Roadside;
 /// </summary>
 public sealed class SceneryLayers
 {
+    /// <summary>The copy drawn far off: parts under a pixel or two there (fences, bushes) are left out.</summary>
+    public bool Far { get; init; }
+
     /// <summary>Faces laid a hair's breadth over another surface.</summary>
     public MeshBuilder Decals { get; } = new();
 

@@ -23,8 +23,12 @@ public static class SceneryTrees
         AddTrees(b, side, start, rng, trees, 2f, 34f);
         for (int i = 0; i < 4; i++)
         {
+            // Drawn for the far copy too, so it places what follows the same.
             var p = new Vector3(side * (start + rng.Range(0.8f, 2.2f)), 0.35f, rng.Range(-20f, 20f));
-            b.AddSphere(p, rng.Range(0.55f, 0.85f), 6, Scenery.Vary(Bush, rng, 0.12f));
+            float radius = rng.Range(0.55f, 0.85f);
+            var color = Scenery.Vary(Bush, rng, 0.12f);
+            if (!layers.Far)
+                b.AddSphere(p, radius, 6, color);
         }
     }
 

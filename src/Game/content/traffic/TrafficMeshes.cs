@@ -38,6 +38,9 @@ public static class TrafficMeshes
     public static TrafficMeshSet Build(TrafficModel m, Color paint)
     {
         var body = new MeshBuilder();
+        // The far copy's lenses are their outer faces only: past the axles' detail distance a lens is a
+        // few pixels and its sides under one.
+        var far = new MeshBuilder();
         LampRows lamps = m.Kind switch
         {
             TrafficKind.Van => Van(body, m, paint),
@@ -46,6 +49,7 @@ public static class TrafficMeshes
             _ => Car(body, m, paint),
         };
         Chassis(body, m);
+        far.AddMesh(body.Build(m.Name + " shell"), Vector3.Zero, Quaternion.Identity);
 
         float lampX = m.Width * 0.5f - m.Width * 0.14f;
         float front = m.Length * 0.5f, rear = -m.Length * 0.5f;
@@ -57,6 +61,8 @@ public static class TrafficMeshes
             var lensSize = new Vector3(m.Width * 0.2f, 0.12f, 0.05f);
             body.AddBox(new Vector3(s * lampX, lamps.HeadY, front + 0.01f), lensSize, HeadLens);
             body.AddBox(new Vector3(s * lampX, lamps.TailY, rear - 0.01f), lensSize, TailLens);
+            far.AddBox(new Vector3(s * lampX, lamps.HeadY, front + 0.01f), lensSize, HeadLens, BoxFaces.Front);
+            far.AddBox(new Vector3(s * lampX, lamps.TailY, rear - 0.01f), lensSize, TailLens, BoxFaces.Back);
             head.AddBox(new Vector3(s * lampX, lamps.HeadY, front + 0.03f), lensSize * 1.1f, Color.White);
             brake.AddBox(new Vector3(s * lampX, lamps.TailY, rear - 0.03f), lensSize * 1.15f, Color.White);
             // A pale patch of light on the road ahead of each lamp.
@@ -65,7 +71,8 @@ public static class TrafficMeshes
 
         return new TrafficMeshSet
         {
-            Body = body.RemoveTriangles(CarUnderside.Unseen).Build(m.Name + " body"),
+            Body = body.RemoveTriangles(CarUnderside.Unseen).Build(m.Name + " body")
+                .WithDistant(far.RemoveTriangles(CarUnderside.Unseen).Build(m.Name + " body far"), AxleDetailDistance),
             Axle = Axle(m),
             HeadLamps = head.Build(m.Name + " head lamps"),
             HeadBeams = beams.Build(m.Name + " head beams"),
