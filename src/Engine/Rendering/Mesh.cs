@@ -52,6 +52,19 @@ public sealed class Mesh
         return this;
     }
 
+    /// <summary>
+    /// A copy with fewer parts (half the trees of a wood) that the lowest quality draws instead, at
+    /// every distance, with its own distant copy if it has one; null draws this mesh at every quality.
+    /// </summary>
+    public Mesh? Sparse { get; private set; }
+
+    /// <summary>Gives the mesh its sparser copy for the lowest quality; returns this mesh.</summary>
+    public Mesh WithSparse(Mesh sparse)
+    {
+        Sparse = sparse;
+        return this;
+    }
+
     /// <summary>Slot for the back end's uploaded copy.</summary>
     public object? BackendHandle { get; set; }
 }

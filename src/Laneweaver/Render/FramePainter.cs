@@ -37,6 +37,7 @@ public sealed class FramePainter : IDisposable
         var sky = SceneRenderer.ToRl(world.Rendering.Settings.SkyHorizon);
         Scene.ParticleShare = Quality.ParticleShare;
         Scene.DetailDistance = Quality.DetailDistance;
+        Scene.Sparse = Quality.Sparse;
         if (Quality.RenderScale < 1f)
         {
             Scene.Bands.Clear();

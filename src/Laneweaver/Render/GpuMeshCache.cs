@@ -72,6 +72,7 @@ public sealed unsafe class GpuMeshCache : IDisposable
         {
             g.LastUsedFrame = frame;
             Keep(mesh.Distant);
+            Keep(mesh.Sparse);
             return g;
         }
         if (mesh.Positions.Length == 0 || mesh.Indices.Length < 3)
@@ -82,10 +83,12 @@ public sealed unsafe class GpuMeshCache : IDisposable
         mesh.BackendHandle = gpu;
         uploaded.Add(gpu);
         Keep(mesh.Distant);
+        Keep(mesh.Sparse);
         return gpu;
     }
 
-    // A mesh's distant copy is uploaded and kept with it, so a car driving off never uploads mid-drive.
+    // A mesh's distant and sparse copies are uploaded and kept with it, so a car driving off, or a
+    // change of quality, never uploads mid-drive.
     private void Keep(Mesh? distant)
     {
         if (distant != null)

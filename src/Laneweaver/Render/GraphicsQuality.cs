@@ -9,13 +9,14 @@ public enum QualityLevel
 
 /// <summary>
 /// What a quality level changes: the share of pixels the 3D scene is drawn at, the share of particles
-/// drawn, and how near meshes with a plainer distant copy switch to it (a share of their own distance).
+/// drawn, how near meshes with a plainer distant copy switch to it (a share of their own distance), and
+/// whether meshes with a sparser copy (the roadside) draw that instead.
 /// </summary>
-public readonly record struct GraphicsQuality(QualityLevel Level, float RenderScale, float ParticleShare, float DetailDistance)
+public readonly record struct GraphicsQuality(QualityLevel Level, float RenderScale, float ParticleShare, float DetailDistance, bool Sparse)
 {
-    public static readonly GraphicsQuality Low = new(QualityLevel.Low, 0.5f, 0.5f, 0.5f);
-    public static readonly GraphicsQuality Medium = new(QualityLevel.Medium, 0.75f, 1f, 0.75f);
-    public static readonly GraphicsQuality High = new(QualityLevel.High, 1f, 1f, 1f);
+    public static readonly GraphicsQuality Low = new(QualityLevel.Low, 0.5f, 0.5f, 0.5f, true);
+    public static readonly GraphicsQuality Medium = new(QualityLevel.Medium, 0.75f, 1f, 0.75f, false);
+    public static readonly GraphicsQuality High = new(QualityLevel.High, 1f, 1f, 1f, false);
 
     public static GraphicsQuality Of(QualityLevel level) => level switch
     {

@@ -154,6 +154,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Scales the distance from which a mesh's plainer distant copy is drawn (lower qualities switch nearer).</summary>
     public float DetailDistance { get; set; } = 1f;
 
+    /// <summary>Draws meshes' sparser copies where they have one (the lowest quality: a vertex-bound machine pays per vertex).</summary>
+    public bool Sparse { get; set; }
+
     /// <summary>
     /// After a frame drawn into a smaller target, makes <see cref="WorldToScreen"/> answer in the
     /// pixels of the window it is stretched over (same aspect, so only the scale changes).
@@ -417,8 +420,15 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
             var mat = r.Material!;
             float d = Vector3.Distance(center, CameraPosition);
-            var distant = r.Mesh!.Distant;
-            if (distant != null && d > r.Mesh.DistantFrom * DetailDistance)
+            // Culled and sorted by the full mesh's bounds, which hold its copies.
+            var source = r.Mesh!;
+            if (Sparse && source.Sparse != null)
+            {
+                source = source.Sparse;
+                gpu = meshes.Get(source) ?? gpu;
+            }
+            var distant = source.Distant;
+            if (distant != null && d > source.DistantFrom * DetailDistance)
             {
                 gpu = meshes.Get(distant) ?? gpu;
             }

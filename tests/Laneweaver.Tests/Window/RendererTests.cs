@@ -169,6 +169,24 @@ public sealed class RendererTests(RaylibWindow window, ITestOutputHelper output)
         Assert.True(green == distantShown, $"{name}: pixel at {at} is {pixel}");
     }
 
+    [WindowTheory]
+    [InlineData(QualityLevel.High, false)]
+    [InlineData(QualityLevel.Medium, false)]
+    [InlineData(QualityLevel.Low, true)]
+    public void OnlyTheLowestQualityDrawsAMeshsSparseCopy(QualityLevel level, bool sparseShown)
+    {
+        var (pixel, at) = RenderFixture($"sparse-{level}.png", w =>
+        {
+            var box = new GameObject(w, "Box");
+            var mesh = MeshBuilder.Box(new Vector3(2, 2, 2), EColor.Rgb(220, 30, 30))
+                .WithSparse(MeshBuilder.Box(new Vector3(2, 2, 2), EColor.Rgb(30, 200, 30)));
+            Draw(box, mesh, new Material("box", EColor.White) { Unlit = true });
+            return Vector3.Zero;
+        }, GraphicsQuality.Of(level));
+        bool green = pixel.G > 2 * pixel.R;
+        Assert.True(green == sparseShown, $"{level}: pixel at {at} is {pixel}");
+    }
+
     [WindowFact]
     public void HiddenPooledMeshIsUploadedBeforeItIsFirstShown()
     {
@@ -354,7 +372,7 @@ public sealed class RendererTests(RaylibWindow window, ITestOutputHelper output)
     }
 
     /// <summary>A camera at (0, 4, -8) looking at the origin, no fog, and whatever <paramref name="build"/> adds; returns the pixel where its point lands.</summary>
-    private (RlColor Pixel, Vector2 At) RenderFixture(string file, Func<World, Vector3> build)
+    private (RlColor Pixel, Vector2 At) RenderFixture(string file, Func<World, Vector3> build, GraphicsQuality? quality = null)
     {
         string path = Shot(file);
         Vector2 at = default;
@@ -377,6 +395,7 @@ public sealed class RendererTests(RaylibWindow window, ITestOutputHelper output)
             host.Load("fixture");
             host.RunFrames(2);
             using var painter = new FramePainter(_ => { });
+            painter.Quality = quality ?? GraphicsQuality.High;
             painter.Paint(host.World, W, H, path);
             painter.Scene.WorldToScreen(host.Find("Camera").GetComponent<Probe>()!.Point, out at, out _);
         });

@@ -22,17 +22,19 @@ public static class Scenery
     public static Mesh Mesh(SceneryKind kind, RoadLayout layout) =>
         SceneryMeshCache.Mesh("scenery:" + kind + ":" + layout.Name, () =>
         {
-            var near = Build(kind, layout, far: false);
-            var far = Build(kind, layout, far: true);
-            // A town or a park has nothing that small: its far copy would be the same mesh again.
-            return far.Positions.Length < near.Positions.Length ? near.WithDistant(far, DetailDistance) : near;
+            var near = Build(kind, layout, new SceneryLayers());
+            var far = Build(kind, layout, new SceneryLayers { Far = true });
+            var sparse = Build(kind, layout, new SceneryLayers { Far = true, Sparse = true });
+            // A town has nothing that small, nor trees: a copy would be the same mesh again.
+            if (far.Positions.Length < near.Positions.Length)
+                near.WithDistant(far, DetailDistance);
+            return sparse.Positions.Length < far.Positions.Length ? near.WithSparse(sparse) : near;
         });
 
     public static Material Material() => SceneryMeshCache.Material("scenery", () => new Material("scenery", Color.White));
 
-    private static Mesh Build(SceneryKind kind, RoadLayout l, bool far)
+    private static Mesh Build(SceneryKind kind, RoadLayout l, SceneryLayers b)
     {
-        var b = new SceneryLayers { Far = far };
         var rng = new Rng(1000 + (int)kind * 31 + l.Lanes.Length * 7 + (l.TwoWay ? 3 : 0));
         bool town = kind == SceneryKind.Buildings;
         for (int side = -1; side <= 1; side += 2)
@@ -61,7 +63,7 @@ public static class Scenery
                     break;
             }
         }
-        return b.Build("scenery-" + kind + "-" + l.Name + (far ? "-far" : ""), l);
+        return b.Build("scenery-" + kind + "-" + l.Name + (b.Sparse ? "-sparse" : b.Far ? "-far" : ""), l);
     }
 
     // Gravel (or a kerb in town) between the asphalt and the scenery.

@@ -13,6 +13,12 @@ public sealed class SceneryLayers
     /// <summary>The copy drawn far off: parts under a pixel or two there (fences, bushes) are left out.</summary>
     public bool Far { get; init; }
 
+    /// <summary>The lowest quality's copy: the far copy with every other tree left out too.</summary>
+    public bool Sparse { get; init; }
+
+    /// <summary>What a part left out of this copy is laid into instead, so the parts after it come out the same.</summary>
+    public MeshBuilder Discard { get; } = new();
+
     /// <summary>Faces laid a hair's breadth over another surface.</summary>
     public MeshBuilder Decals { get; } = new();
 

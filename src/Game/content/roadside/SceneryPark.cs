@@ -33,6 +33,6 @@ public static class SceneryPark
             var bed = Flowers[rng.Range(0, Flowers.Length)];
             Scenery.Ground(layers.Decals, side, start, 5f, 8f, z - 2f, z + 2f, 0.03f, bed);
         }
-        SceneryTrees.AddTrees(b, side, start, rng, 4, 12f, 30f);
+        SceneryTrees.AddTrees(layers, side, start, rng, 4, 12f, 30f);
     }
 }

@@ -20,7 +20,7 @@ public static class SceneryTrees
         var b = layers.Standing;
         Scenery.Ground(layers.Ground, side, start, 0f, 12f, -HalfLength, HalfLength, 0f, Grass);
         Scenery.Ground(layers.Ground, side, start, 12f, Scenery.Reach, -HalfLength, HalfLength, 0f, GrassDark);
-        AddTrees(b, side, start, rng, trees, 2f, 34f);
+        AddTrees(layers, side, start, rng, trees, 2f, 34f);
         for (int i = 0; i < 4; i++)
         {
             // Drawn for the far copy too, so it places what follows the same.
@@ -32,8 +32,8 @@ public static class SceneryTrees
         }
     }
 
-    /// <summary>Trees on a grid of cells between distances d0 and d1, one per cell, jittered.</summary>
-    public static void AddTrees(MeshBuilder b, int side, float start, Rng rng, int count, float d0, float d1)
+    /// <summary>Trees on a grid of cells between distances d0 and d1, one per cell, jittered; a sparse copy keeps every other one.</summary>
+    public static void AddTrees(SceneryLayers layers, int side, float start, Rng rng, int count, float d0, float d1)
     {
         int cols = 4;
         int rows = Math.Max(1, (count + cols - 1) / cols);
@@ -47,6 +47,7 @@ public static class SceneryTrees
                 float z = -HalfLength + cellZ * (c + rng.Range(0.2f, 0.8f));
                 float d = d0 + cellD * (r + rng.Range(0.15f, 0.85f));
                 var at = new Vector3(side * (start + d), 0f, z);
+                var b = layers.Sparse && (placed & 1) == 1 ? layers.Discard : layers.Standing;
                 if (rng.Value() < 0.5f)
                     AddPine(b, at, rng.Range(0.85f, 1.3f), rng);
                 else

@@ -6,38 +6,47 @@ using Xunit;
 namespace Laneweaver.Tests.Game.Road;
 
 /// <summary>
-/// The renderer culls and sorts a mesh by its own bounds and draws its plainer copy past a distance,
-/// so a copy reaching outside them could be cut off at the screen's edge, or be nothing plainer at all.
+/// The renderer culls and sorts a mesh by its own bounds and draws a plainer copy past a distance, or a
+/// sparser one at the lowest quality, so a copy reaching outside them could be cut off at the screen's
+/// edge, and one no plainer would only cost an upload.
 /// </summary>
 public class DistantCopyTests
 {
-    public static IEnumerable<object[]> Meshes()
+    public static IEnumerable<object[]> Copies()
     {
         var roads = new[] { RoadLayout.TwoF, RoadLayout.ThreeF, RoadLayout.TwoFB, RoadLayout.FourF, RoadLayout.FourFB };
         foreach (var road in roads)
         {
-            yield return new object[] { RoadTilesMesh.Road(road) };
-            // Towns and parks have no parts small enough to leave out.
+            var tile = RoadTilesMesh.Road(road);
+            yield return new object[] { tile, tile.Distant! };
+            // Farmland has no trees to thin, a park nothing too small to see far off, a town neither.
             foreach (var kind in new[] { SceneryKind.Fields, SceneryKind.Trees, SceneryKind.Mixed })
-                yield return new object[] { Scenery.Mesh(kind, road) };
+            {
+                var side = Scenery.Mesh(kind, road);
+                yield return new object[] { side, side.Distant! };
+            }
+            foreach (var kind in new[] { SceneryKind.Trees, SceneryKind.Mixed, SceneryKind.Lamps })
+            {
+                var side = Scenery.Mesh(kind, road);
+                yield return new object[] { side, side.Sparse! };
+            }
         }
         for (int model = 0; model < TrafficModels.All.Length; model++)
         {
             var set = TrafficMeshes.For(model, 0);
-            yield return new object[] { set.Body };
-            yield return new object[] { set.Axle };
+            yield return new object[] { set.Body, set.Body.Distant! };
+            yield return new object[] { set.Axle, set.Axle.Distant! };
         }
     }
 
     [Theory]
-    [MemberData(nameof(Meshes))]
-    public void TheDistantCopyIsPlainerAndInsideTheMeshBounds(Mesh mesh)
+    [MemberData(nameof(Copies))]
+    public void ACopyIsPlainerAndInsideTheMeshBounds(Mesh mesh, Mesh copy)
     {
-        var far = mesh.Distant;
-        Assert.NotNull(far);
-        Assert.True(far.Positions.Length < mesh.Positions.Length, $"{far.Name}: {far.Positions.Length} vertices, not fewer than {mesh.Positions.Length}");
+        Assert.NotNull(copy);
+        Assert.True(copy.Positions.Length < mesh.Positions.Length, $"{copy.Name}: {copy.Positions.Length} vertices, not fewer than {mesh.Positions.Length}");
         var slack = new Vector3(1e-4f);
-        Assert.True(Vector3.Min(far.BoundsMin + slack, mesh.BoundsMin) == mesh.BoundsMin, $"{far.Name} reaches below {mesh.Name}'s bounds");
-        Assert.True(Vector3.Max(far.BoundsMax - slack, mesh.BoundsMax) == mesh.BoundsMax, $"{far.Name} reaches above {mesh.Name}'s bounds");
+        Assert.True(Vector3.Min(copy.BoundsMin + slack, mesh.BoundsMin) == mesh.BoundsMin, $"{copy.Name} reaches below {mesh.Name}'s bounds");
+        Assert.True(Vector3.Max(copy.BoundsMax - slack, mesh.BoundsMax) == mesh.BoundsMax, $"{copy.Name} reaches above {mesh.Name}'s bounds");
     }
 }
