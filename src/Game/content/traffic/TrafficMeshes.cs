@@ -38,18 +38,9 @@ public static class TrafficMeshes
     public static TrafficMeshSet Build(TrafficModel m, Color paint)
     {
         var body = new MeshBuilder();
-        // The far copy's lenses are their outer faces only: past the axles' detail distance a lens is a
-        // few pixels and its sides under one.
         var far = new MeshBuilder();
-        LampRows lamps = m.Kind switch
-        {
-            TrafficKind.Van => Van(body, m, paint),
-            TrafficKind.Truck => Truck(body, m, paint),
-            TrafficKind.Bus => Bus(body, m, paint),
-            _ => Car(body, m, paint),
-        };
-        Chassis(body, m);
-        far.AddMesh(body.Build(m.Name + " shell"), Vector3.Zero, Quaternion.Identity);
+        var lamps = Shell(body, m, paint, far: false);
+        Shell(far, m, paint, far: true);
 
         float lampX = m.Width * 0.5f - m.Width * 0.14f;
         float front = m.Length * 0.5f, rear = -m.Length * 0.5f;
@@ -61,8 +52,8 @@ public static class TrafficMeshes
             var lensSize = new Vector3(m.Width * 0.2f, 0.12f, 0.05f);
             body.AddBox(new Vector3(s * lampX, lamps.HeadY, front + 0.01f), lensSize, HeadLens);
             body.AddBox(new Vector3(s * lampX, lamps.TailY, rear - 0.01f), lensSize, TailLens);
-            far.AddBox(new Vector3(s * lampX, lamps.HeadY, front + 0.01f), lensSize, HeadLens, BoxFaces.Front);
-            far.AddBox(new Vector3(s * lampX, lamps.TailY, rear - 0.01f), lensSize, TailLens, BoxFaces.Back);
+            far.AddBox(new Vector3(s * lampX, lamps.HeadY, front + 0.01f), lensSize, HeadLens, Laid(true, BoxFaces.Front));
+            far.AddBox(new Vector3(s * lampX, lamps.TailY, rear - 0.01f), lensSize, TailLens, Laid(true, BoxFaces.Back));
             head.AddBox(new Vector3(s * lampX, lamps.HeadY, front + 0.03f), lensSize * 1.1f, Color.White);
             brake.AddBox(new Vector3(s * lampX, lamps.TailY, rear - 0.03f), lensSize * 1.15f, Color.White);
             // A pale patch of light on the road ahead of each lamp.
@@ -83,8 +74,29 @@ public static class TrafficMeshes
 
     private readonly record struct LampRows(float HeadY, float TailY);
 
+    private static LampRows Shell(MeshBuilder b, TrafficModel m, Color paint, bool far)
+    {
+        var lamps = m.Kind switch
+        {
+            TrafficKind.Van => Van(b, m, paint, far),
+            TrafficKind.Truck => Truck(b, m, paint, far),
+            TrafficKind.Bus => Bus(b, m, paint, far),
+            _ => Car(b, m, paint, far),
+        };
+        Chassis(b, m);
+        return lamps;
+    }
+
+    /// <summary>
+    /// The faces of a thin part laid on the body (glass, trim, a lens): all of them near, only the
+    /// outer one in the far copy, where the part's edges are under a pixel.
+    /// </summary>
+    private static BoxFaces Laid(bool far, BoxFaces outer) => far ? outer : BoxFaces.All;
+
+    private static BoxFaces Side(int s) => s > 0 ? BoxFaces.Right : BoxFaces.Left;
+
     /// <summary>Hatch, sedan, taxi, estate and coupe: a lower body and a glass cabin under a painted roof.</summary>
-    private static LampRows Car(MeshBuilder b, TrafficModel m, Color paint)
+    private static LampRows Car(MeshBuilder b, TrafficModel m, Color paint, bool far)
     {
         float l = m.Length, w = m.Width, ride = m.RideHeight;
         float roofTop = m.Kind == TrafficKind.Taxi ? m.Height - 0.25f : m.Height;
@@ -103,16 +115,16 @@ public static class TrafficMeshes
         b.AddTaperedBox(new Vector3(0, top + ch * 0.5f, cz), new Vector3(w * 0.86f, ch, cl), 0.86f, topZ, 0f, GlassTint);
         // Painted pillars between the windows and the roof over them.
         for (int s = -1; s <= 1; s += 2)
-            b.AddBox(new Vector3(s * w * 0.4f, top + ch * 0.45f, cz), new Vector3(0.06f, ch * 0.9f, 0.12f), paint);
+            b.AddBox(new Vector3(s * w * 0.4f, top + ch * 0.45f, cz), new Vector3(0.06f, ch * 0.9f, 0.12f), paint, Laid(far, Side(s)));
         b.AddBox(new Vector3(0, roofTop - 0.025f, cz), new Vector3(w * 0.86f * 0.86f + 0.02f, 0.05f, cl * topZ + 0.02f), paint);
         b.AddBox(new Vector3(0, ride + 0.1f, l * 0.5f - 0.05f), new Vector3(w * 0.98f, 0.18f, 0.14f), Trim);
         b.AddBox(new Vector3(0, ride + 0.1f, -l * 0.5f + 0.05f), new Vector3(w * 0.98f, 0.18f, 0.14f), Trim);
-        b.AddBox(new Vector3(0, ride + bh * 0.5f, l * 0.5f + 0.005f), new Vector3(w * 0.4f, bh * 0.35f, 0.04f), Trim);
+        b.AddBox(new Vector3(0, ride + bh * 0.5f, l * 0.5f + 0.005f), new Vector3(w * 0.4f, bh * 0.35f, 0.04f), Trim, Laid(far, BoxFaces.Front));
         if (m.Kind == TrafficKind.Taxi)
         {
             b.AddBox(new Vector3(0, roofTop + 0.12f, cz), new Vector3(0.8f, 0.22f, 0.3f), Color.Rgb(255, 240, 170));
             for (int s = -1; s <= 1; s += 2)
-                b.AddBox(new Vector3(s * (w * 0.5f + 0.005f), ride + bh * 0.5f, 0), new Vector3(0.02f, 0.1f, l * 0.6f), Trim);
+                b.AddBox(new Vector3(s * (w * 0.5f + 0.005f), ride + bh * 0.5f, 0), new Vector3(0.02f, 0.1f, l * 0.6f), Trim, Laid(far, Side(s)));
         }
         if (m.Kind == TrafficKind.Coupe)
             b.AddBox(new Vector3(0, top + 0.04f, -l * 0.5f + 0.25f), new Vector3(w * 0.8f, 0.06f, 0.25f), Trim);
@@ -120,53 +132,53 @@ public static class TrafficMeshes
     }
 
     /// <summary>A tall box with a sloped nose, a wide windscreen and a band of side windows.</summary>
-    private static LampRows Van(MeshBuilder b, TrafficModel m, Color paint)
+    private static LampRows Van(MeshBuilder b, TrafficModel m, Color paint, bool far)
     {
         float l = m.Length, w = m.Width, ride = m.RideHeight, h = m.Height - ride;
         b.AddTaperedBox(new Vector3(0, ride + h * 0.5f, 0), new Vector3(w, h, l), 0.97f, 0.9f, -l * 0.05f, paint);
         float glassY = ride + h * 0.72f;
-        b.AddBox(new Vector3(0, glassY, l * 0.5f - l * 0.075f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.35f), new Vector3(w * 0.88f, h * 0.34f, 0.06f), GlassTint);
+        b.AddBox(new Vector3(0, glassY, l * 0.5f - l * 0.075f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.35f), new Vector3(w * 0.88f, h * 0.34f, 0.06f), GlassTint, Laid(far, BoxFaces.Front));
         for (int s = -1; s <= 1; s += 2)
-            b.AddBox(new Vector3(s * (w * 0.5f - 0.02f), glassY, l * 0.05f), new Vector3(0.05f, h * 0.26f, l * 0.62f), GlassTint);
+            b.AddBox(new Vector3(s * (w * 0.5f - 0.02f), glassY, l * 0.05f), new Vector3(0.05f, h * 0.26f, l * 0.62f), GlassTint, Laid(far, Side(s)));
         b.AddBox(new Vector3(0, ride + 0.12f, l * 0.5f - 0.05f), new Vector3(w * 0.98f, 0.22f, 0.14f), Trim);
         b.AddBox(new Vector3(0, ride + 0.12f, -l * 0.5f + 0.05f), new Vector3(w * 0.98f, 0.22f, 0.14f), Trim);
-        b.AddBox(new Vector3(0, ride + h * 0.55f, -l * 0.5f - 0.005f), new Vector3(0.04f, h * 0.8f, 0.02f), Trim);
+        b.AddBox(new Vector3(0, ride + h * 0.55f, -l * 0.5f - 0.005f), new Vector3(0.04f, h * 0.8f, 0.02f), Trim, Laid(far, BoxFaces.Back));
         return new LampRows(ride + h * 0.3f, ride + h * 0.3f);
     }
 
     /// <summary>A cab up front and a cargo box behind it, on a dark frame.</summary>
-    private static LampRows Truck(MeshBuilder b, TrafficModel m, Color paint)
+    private static LampRows Truck(MeshBuilder b, TrafficModel m, Color paint, bool far)
     {
         float l = m.Length, w = m.Width, ride = m.RideHeight;
         const float cabLen = 2.2f;
         float cabH = (m.Height - ride) * 0.78f;
         float cabZ = l * 0.5f - cabLen * 0.5f;
         b.AddTaperedBox(new Vector3(0, ride + cabH * 0.5f, cabZ), new Vector3(w, cabH, cabLen), 0.96f, 0.88f, -0.12f, paint);
-        b.AddBox(new Vector3(0, ride + cabH * 0.72f, l * 0.5f - 0.06f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.08f), new Vector3(w * 0.86f, cabH * 0.3f, 0.06f), GlassTint);
+        b.AddBox(new Vector3(0, ride + cabH * 0.72f, l * 0.5f - 0.06f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.08f), new Vector3(w * 0.86f, cabH * 0.3f, 0.06f), GlassTint, Laid(far, BoxFaces.Front));
         for (int s = -1; s <= 1; s += 2)
-            b.AddBox(new Vector3(s * (w * 0.5f - 0.02f), ride + cabH * 0.72f, cabZ + 0.2f), new Vector3(0.05f, cabH * 0.26f, cabLen * 0.45f), GlassTint);
+            b.AddBox(new Vector3(s * (w * 0.5f - 0.02f), ride + cabH * 0.72f, cabZ + 0.2f), new Vector3(0.05f, cabH * 0.26f, cabLen * 0.45f), GlassTint, Laid(far, Side(s)));
         float boxLen = l - cabLen - 0.25f;
         float boxZ = -l * 0.5f + boxLen * 0.5f;
         float boxBottom = ride + 0.35f;
         float boxH = m.Height - boxBottom;
         b.AddBox(new Vector3(0, boxBottom + boxH * 0.5f, boxZ), new Vector3(w, boxH, boxLen), Color.Rgb(232, 232, 228));
-        b.AddBox(new Vector3(0, boxBottom + boxH * 0.5f, boxZ), new Vector3(w + 0.02f, 0.35f, boxLen * 0.9f), paint);
+        b.AddBox(new Vector3(0, boxBottom + boxH * 0.5f, boxZ), new Vector3(w + 0.02f, 0.35f, boxLen * 0.9f), paint, Laid(far, BoxFaces.Right | BoxFaces.Left));
         b.AddBox(new Vector3(0, ride + 0.15f, 0), new Vector3(w * 0.8f, 0.3f, l - 0.2f), Trim);
         b.AddBox(new Vector3(0, ride + 0.15f, l * 0.5f - 0.05f), new Vector3(w * 0.98f, 0.3f, 0.14f), Trim);
         return new LampRows(ride + 0.45f, boxBottom + 0.2f);
     }
 
     /// <summary>A long box with a window band down both sides and a tall windscreen.</summary>
-    private static LampRows Bus(MeshBuilder b, TrafficModel m, Color paint)
+    private static LampRows Bus(MeshBuilder b, TrafficModel m, Color paint, bool far)
     {
         float l = m.Length, w = m.Width, ride = m.RideHeight, h = m.Height - ride;
         b.AddBox(new Vector3(0, ride + h * 0.5f, 0), new Vector3(w, h, l), paint);
         float bandY = ride + h * 0.66f, bandH = h * 0.36f;
         for (int s = -1; s <= 1; s += 2)
-            b.AddBox(new Vector3(s * (w * 0.5f + 0.01f), bandY, -0.3f), new Vector3(0.03f, bandH, l * 0.82f), GlassTint);
-        b.AddBox(new Vector3(0, ride + h * 0.6f, l * 0.5f + 0.01f), new Vector3(w * 0.9f, h * 0.5f, 0.03f), GlassTint);
-        b.AddBox(new Vector3(0, ride + h * 0.7f, -l * 0.5f - 0.01f), new Vector3(w * 0.8f, h * 0.25f, 0.03f), GlassTint);
-        b.AddBox(new Vector3(0, m.Height - 0.18f, l * 0.5f + 0.02f), new Vector3(w * 0.7f, 0.2f, 0.03f), Color.Rgb(255, 170, 40));
+            b.AddBox(new Vector3(s * (w * 0.5f + 0.01f), bandY, -0.3f), new Vector3(0.03f, bandH, l * 0.82f), GlassTint, Laid(far, Side(s)));
+        b.AddBox(new Vector3(0, ride + h * 0.6f, l * 0.5f + 0.01f), new Vector3(w * 0.9f, h * 0.5f, 0.03f), GlassTint, Laid(far, BoxFaces.Front));
+        b.AddBox(new Vector3(0, ride + h * 0.7f, -l * 0.5f - 0.01f), new Vector3(w * 0.8f, h * 0.25f, 0.03f), GlassTint, Laid(far, BoxFaces.Back));
+        b.AddBox(new Vector3(0, m.Height - 0.18f, l * 0.5f + 0.02f), new Vector3(w * 0.7f, 0.2f, 0.03f), Color.Rgb(255, 170, 40), Laid(far, BoxFaces.Front));
         b.AddBox(new Vector3(0, ride + 0.2f, 0), new Vector3(w + 0.02f, 0.25f, l + 0.02f), Trim);
         b.AddBox(new Vector3(0, m.Height + 0.1f, -l * 0.2f), new Vector3(w * 0.6f, 0.2f, 1.6f), Color.Rgb(200, 200, 205));
         return new LampRows(ride + 0.55f, ride + 0.7f);
