@@ -14,6 +14,9 @@ internal struct OrientedBox
     public Vector3 AxisZ;
     public Vector3 Half;
 
+    // Unturned: the axes are exactly the world's, as most boxes on the road are.
+    public bool Aligned;
+
     public static OrientedBox From(Vector3 center, Vector3 half, Quaternion rotation)
     {
         // Rows of the rotation matrix are the images of the local axes (row-vector convention).
@@ -25,6 +28,7 @@ internal struct OrientedBox
             AxisX = new Vector3(m.M11, m.M12, m.M13),
             AxisY = new Vector3(m.M21, m.M22, m.M23),
             AxisZ = new Vector3(m.M31, m.M32, m.M33),
+            Aligned = rotation == Quaternion.Identity,
         };
     }
 
@@ -60,6 +64,12 @@ internal struct OrientedBox
     /// </summary>
     public static bool Overlaps(in OrientedBox a, in OrientedBox b)
     {
+        if (a.Aligned && b.Aligned)
+        {
+            var gap = b.Center - a.Center;
+            if (float.IsFinite(gap.X) && float.IsFinite(gap.Y) && float.IsFinite(gap.Z))
+                return AlignedOverlaps(a.Half, b.Half, gap);
+        }
         // Written out axis by axis (the same products and sums, in the same order): this runs for
         // every pair whose bounds touch, every step.
         float r00 = Vector3.Dot(a.AxisX, b.AxisX);
@@ -115,6 +125,55 @@ internal struct OrientedBox
         if (MathF.Abs(t1 * r01 - t0 * r11) - ((ha.X * q11 + ha.Y * q01) + (hb.Z * q20 + hb.X * q22)) > 0f && Parted(a.AxisZ, b.AxisY))
             return false;
         if (MathF.Abs(t1 * r02 - t0 * r12) - ((ha.X * q12 + ha.Y * q02) + (hb.X * q21 + hb.Y * q20)) > 0f && Parted(a.AxisZ, b.AxisZ))
+            return false;
+        return true;
+    }
+
+    /// <summary>
+    /// The test above for two unturned boxes, bit for bit. The axes are ones and zeros, so each product
+    /// of the offset with them is the offset itself (its sign only lost under the absolute value) and
+    /// the padded rotation terms are constants. Of the edge axes, a pair of like axes has a zero cross
+    /// product and nothing on its left, so it never parts the boxes; the other six are the world's axes
+    /// again, with their own sums kept.
+    /// </summary>
+    private static bool AlignedOverlaps(Vector3 ha, Vector3 hb, Vector3 d)
+    {
+        const float r00 = 1f, r01 = 0f, r02 = 0f, r10 = 0f, r11 = 1f, r12 = 0f, r20 = 0f, r21 = 0f, r22 = 1f;
+        float q00 = MathF.Abs(r00) + ParallelEpsilon;
+        float q01 = MathF.Abs(r01) + ParallelEpsilon;
+        float q02 = MathF.Abs(r02) + ParallelEpsilon;
+        float q10 = MathF.Abs(r10) + ParallelEpsilon;
+        float q11 = MathF.Abs(r11) + ParallelEpsilon;
+        float q12 = MathF.Abs(r12) + ParallelEpsilon;
+        float q20 = MathF.Abs(r20) + ParallelEpsilon;
+        float q21 = MathF.Abs(r21) + ParallelEpsilon;
+        float q22 = MathF.Abs(r22) + ParallelEpsilon;
+        float t0 = d.X;
+        float t1 = d.Y;
+        float t2 = d.Z;
+        if (MathF.Abs(t0) - (ha.X + (hb.X * q00 + hb.Y * q01 + hb.Z * q02)) > 0f)
+            return false;
+        if (MathF.Abs(t1) - (ha.Y + (hb.X * q10 + hb.Y * q11 + hb.Z * q12)) > 0f)
+            return false;
+        if (MathF.Abs(t2) - (ha.Z + (hb.X * q20 + hb.Y * q21 + hb.Z * q22)) > 0f)
+            return false;
+        if (MathF.Abs(t0 * r00 + t1 * r10 + t2 * r20) - ((ha.X * q00 + ha.Y * q10 + ha.Z * q20) + hb.X) > 0f)
+            return false;
+        if (MathF.Abs(t0 * r01 + t1 * r11 + t2 * r21) - ((ha.X * q01 + ha.Y * q11 + ha.Z * q21) + hb.Y) > 0f)
+            return false;
+        if (MathF.Abs(t0 * r02 + t1 * r12 + t2 * r22) - ((ha.X * q02 + ha.Y * q12 + ha.Z * q22) + hb.Z) > 0f)
+            return false;
+        if (MathF.Abs(t2 * r11 - t1 * r21) - ((ha.Y * q21 + ha.Z * q11) + (hb.Z * q00 + hb.X * q02)) > 0f)
+            return false;
+        if (MathF.Abs(t2 * r12 - t1 * r22) - ((ha.Y * q22 + ha.Z * q12) + (hb.X * q01 + hb.Y * q00)) > 0f)
+            return false;
+        if (MathF.Abs(t0 * r20 - t2 * r00) - ((ha.Z * q00 + ha.X * q20) + (hb.Y * q12 + hb.Z * q11)) > 0f)
+            return false;
+        if (MathF.Abs(t0 * r22 - t2 * r02) - ((ha.Z * q02 + ha.X * q22) + (hb.X * q11 + hb.Y * q10)) > 0f)
+            return false;
+        if (MathF.Abs(t1 * r00 - t0 * r10) - ((ha.X * q10 + ha.Y * q00) + (hb.Y * q22 + hb.Z * q21)) > 0f)
+            return false;
+        if (MathF.Abs(t1 * r01 - t0 * r11) - ((ha.X * q11 + ha.Y * q01) + (hb.Z * q20 + hb.X * q22)) > 0f)
             return false;
         return true;
     }
