@@ -8,18 +8,28 @@ public readonly record struct CarFootprint(float X, float Z, float HalfWidth, fl
     /// <summary>The footprint of the car's own solid box (not its trigger volumes); false when it has none.</summary>
     public static bool Of(GameObject car, out CarFootprint f)
     {
+        var box = SolidBox(car);
+        if (box == null)
+        {
+            f = default;
+            return false;
+        }
+        // The box round the turned one, so a car part-way round still counts by its corners.
+        box.GetWorldBounds(out var c, out var half);
+        f = new CarFootprint(c.X, c.Z, half.X, half.Z);
+        return true;
+    }
+
+    /// <summary>The car's own solid box: the first enabled box on it that is no trigger volume.</summary>
+    public static BoxCollider? SolidBox(GameObject car)
+    {
         var comps = car.Components;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not BoxCollider box || box.IsDestroyed || box.IsTrigger || !box.Enabled)
-                continue;
-            // The box round the turned one, so a car part-way round still counts by its corners.
-            box.GetWorldBounds(out var c, out var half);
-            f = new CarFootprint(c.X, c.Z, half.X, half.Z);
-            return true;
+            if (comps[i] is BoxCollider box && !box.IsDestroyed && !box.IsTrigger && box.Enabled)
+                return box;
         }
-        f = default;
-        return false;
+        return null;
     }
 
     /// <summary>This footprint moved sideways to <paramref name="x"/>.</summary>

@@ -55,6 +55,12 @@ public sealed class TrafficDrive : Behaviour
     /// <summary>This car's entry in the pool's picture of the road, when it was last read.</summary>
     internal int spacingSlot = -1;
 
+    // The solid box in the car's own space, and how far from the car's position it reaches however the
+    // car is turned; read once, as nothing resizes or scales a traffic car. Unknown: the sensors always cast.
+    private bool boxKnown;
+    private Vector3 boxCenter, boxHalf;
+    internal float bodyReach = float.PositiveInfinity;
+
     public override void Awake()
     {
         if (CarFootprint.Of(GameObject, out var f))
@@ -62,6 +68,29 @@ public sealed class TrafficDrive : Behaviour
             halfWidth = f.HalfWidth;
             halfLength = f.HalfLength;
         }
+        var box = CarFootprint.SolidBox(GameObject);
+        if (box != null && Transform.LossyScale == Vector3.One)
+        {
+            boxKnown = true;
+            boxCenter = box.Center;
+            boxHalf = new Vector3(MathF.Abs(box.Size.X), MathF.Abs(box.Size.Y), MathF.Abs(box.Size.Z)) * 0.5f;
+            bodyReach = boxCenter.Length() + boxHalf.Length();
+        }
+    }
+
+    /// <summary>
+    /// Whether a sensor ray starting at <paramref name="localOrigin"/> (in the car's own space) surely
+    /// misses the car's own box: a ray finds a box only where it enters it, so not from inside, nor
+    /// from past its rear face running forward.
+    /// </summary>
+    internal bool CannotMeetOwnBody(Vector3 localOrigin, bool forward, float slack)
+    {
+        if (!boxKnown)
+            return false;
+        var d = localOrigin - boxCenter;
+        if (!(MathF.Abs(d.X) < boxHalf.X - slack && MathF.Abs(d.Y) < boxHalf.Y - slack))
+            return false;
+        return forward ? d.Z > slack - boxHalf.Z : MathF.Abs(d.Z) < boxHalf.Z - slack;
     }
 
     public override void OnEnable() => AIstart();
@@ -104,9 +133,10 @@ public sealed class TrafficDrive : Behaviour
     private void Drive()
     {
         float dt = Time.FixedDeltaTime;
+        var cars = TrafficSpacing.Read(this);
         if (isAlligning)
             Allign(dt);
-        SensorTraffic();
+        SensorTraffic(cars);
         if (isThisTers)
             OncomingSpeed();
         else
@@ -130,7 +160,7 @@ public sealed class TrafficDrive : Behaviour
         {
             laneTime = 0f;
         }
-        Transform.Position = TrafficSpacing.Step(this, pos, new Vector3(x, pos.Y, pos.Z + speed * dt));
+        Transform.Position = TrafficSpacing.Step(this, cars, pos, new Vector3(x, pos.Y, pos.Z + speed * dt));
     }
 
     /// <summary>Where the car's body covers the road now.</summary>
@@ -317,7 +347,7 @@ public sealed class TrafficDrive : Behaviour
         brakeLight?.SetActive(false);
     }
 
-    private void SensorTraffic()
+    private void SensorTraffic(RoadPicture cars)
     {
         var t = Transform;
         var pos = t.Position;
@@ -331,11 +361,19 @@ public sealed class TrafficDrive : Behaviour
         {
             var side = pos + up;
             var right = t.Right;
-            if (SideBlocked(side, right) || SideBlocked(side, -right))
+            var here = new Vector3(0f, frontSensorPos.Y, 0f);
+            if (SideBlocked(cars, side, right, here) || SideBlocked(cars, side, -right, here))
                 cantOvertake = true;
         }
 
-        var front = pos + forward * (frontSensorPos.Z * sensorYon) + up;
+        // What the look-ahead finds only matters when it is traffic not yet reacted to or the player's
+        // car in a lamp still off; with neither anywhere on the ray, the ray is not cast.
+        bool react = !isAvoiding;
+        bool light = headLight != null && !headLight.IsDestroyed && !headLight.ActiveSelf;
+        float ahead = frontSensorPos.Z * sensorYon;
+        var front = pos + forward * ahead + up;
+        if (!(react || light) || !cars.MayMeet(this, front, forward, sensorLength, new Vector3(0f, frontSensorPos.Y, ahead), forward: true, react, light, rivals: false))
+            return;
         if (Physics.Raycast(front, forward, out RaycastHit hit, sensorLength))
         {
             var seen = hit.Collider.GameObject;
@@ -354,8 +392,10 @@ public sealed class TrafficDrive : Behaviour
         }
     }
 
-    private bool SideBlocked(Vector3 origin, Vector3 direction) =>
-        Physics.Raycast(origin, direction, out RaycastHit hit, sensorSideLength) && IsVehicle(hit.Collider.GameObject);
+    // Only a vehicle's body stops a lane change; with none anywhere on the ray, it is not cast.
+    private bool SideBlocked(RoadPicture cars, Vector3 origin, Vector3 direction, Vector3 localOrigin) =>
+        cars.MayMeet(this, origin, direction, sensorSideLength, localOrigin, forward: false, traffic: true, player: true, rivals: true)
+        && Physics.Raycast(origin, direction, out RaycastHit hit, sensorSideLength) && IsVehicle(hit.Collider.GameObject);
 
     private static bool IsVehicle(GameObject o) =>
         o.CompareTag("TrafficCar") || o.CompareTag("Player") || o.CompareTag("Oppo1") || o.CompareTag("Oppo2") || o.CompareTag("Police");

@@ -18,9 +18,9 @@ internal static class TrafficSpacing
     // Without a pool the picture is read for every step, as nothing says when it is stale.
     private static readonly RoadPicture Unpooled = new();
 
-    public static Vector3 Step(TrafficDrive car, Vector3 from, Vector3 to)
+    /// <summary>The step's last word on where the car goes, from the picture read for this step.</summary>
+    public static Vector3 Step(TrafficDrive car, RoadPicture cars, Vector3 from, Vector3 to)
     {
-        var cars = Read(car);
         // Sideways against every car first, then along the lane from the x that leaves: holding a lane
         // change back for one car must not put this one into a car already looked at.
         Pass(car, cars, from, ref to, sideways: true);
@@ -67,27 +67,29 @@ internal static class TrafficSpacing
     }
 
     /// <summary>The pool's picture, read if this physics step has not read it yet.</summary>
-    private static RoadPicture Read(TrafficDrive car)
+    public static RoadPicture Read(TrafficDrive car)
     {
         var pool = CarPooler.Instance;
         if (!pool.IsLive())
         {
-            Gather(null, Unpooled);
+            Gather(car, null, Unpooled);
             return Unpooled;
         }
         var cars = pool.Picture;
         long step = car.GameObject.World.Time.FixedStepCount;
         if (cars.ReadAt != step)
         {
-            Gather(pool, cars);
+            Gather(car, pool, cars);
             cars.ReadAt = step;
         }
         return cars;
     }
 
-    private static void Gather(CarPooler? pool, RoadPicture into)
+    private static void Gather(TrafficDrive car, CarPooler? pool, RoadPicture into)
     {
         int n = 0;
+        // Without the pool, traffic could be anywhere, and the sensors cast every ray.
+        bool complete = pool != null;
         if (pool != null)
         {
             var cars = pool.carsPooledObjects;
@@ -99,41 +101,66 @@ internal static class TrafficSpacing
                     continue;
                 var other = pool.DriverAt(i);
                 if (other == null)
+                {
+                    complete = false;
                     continue;
+                }
                 other.spacingSlot = n;
-                Add(into, ref n, other.Body, other.speed, other);
+                Add(into, ref n, other.Body, other.speed, other, RoadPicture.Kind.Traffic, other.bodyReach, other.bodyReach);
             }
         }
         var gm = GameManager.Instance;
         if (gm.IsLive())
         {
             // The road has already moved this step, so the player's car stands where it will be drawn.
-            AddCar(into, ref n, gm.myCar, gm.dr.IsLive() ? gm.dr.speed : 0f);
-            AddRival(into, ref n, gm.oppo1);
-            AddRival(into, ref n, gm.oppo2);
+            // A scene that names no player's car may still hold one, which the picture cannot know.
+            complete &= gm.myCar != null && !gm.myCar.IsDestroyed;
+            complete &= AddCar(into, ref n, gm.myCar, gm.dr.IsLive() ? gm.dr.speed : 0f, RoadPicture.Kind.Player);
+            complete &= AddRival(into, ref n, gm.oppo1);
+            complete &= AddRival(into, ref n, gm.oppo2);
+        }
+        else
+        {
+            complete = false;
         }
         into.Count = n;
+        into.Complete = complete;
+        // The physics keeps boxes relative to the road, rounding at the road's distance from the origin.
+        var frame = car.GameObject.World.Physics.ReferenceFrame;
+        var f = frame != null ? frame.Position : Vector3.Zero;
+        into.Slack = 0.05f + 1e-6f * (MathF.Abs(f.X) + MathF.Abs(f.Y) + MathF.Abs(f.Z));
     }
 
-    private static void Add(RoadPicture into, ref int n, in CarFootprint body, float speed, TrafficDrive? car)
+    private static void Add(RoadPicture into, ref int n, in CarFootprint body, float speed, TrafficDrive? car, RoadPicture.Kind kind, float reachX, float reachZ)
     {
         ref var e = ref into.Items[n++];
         e.Body = body;
         e.Speed = speed;
         e.Car = car;
+        e.Of = kind;
+        e.ReachX = reachX;
+        e.ReachZ = reachZ;
     }
 
-    private static void AddRival(RoadPicture into, ref int n, GameObject? rival)
+    // False when the rival's body is on the road but not in the picture.
+    private static bool AddRival(RoadPicture into, ref int n, GameObject? rival)
     {
         var ai = rival != null && !rival.IsDestroyed ? rival.GetComponent<AIDrive>() : null;
         if (ai != null)
-            AddCar(into, ref n, rival, ai.speed);
+            return AddCar(into, ref n, rival, ai.speed, RoadPicture.Kind.Rival);
+        return rival == null || rival.IsDestroyed || !rival.ActiveInHierarchy;
     }
 
-    private static void AddCar(RoadPicture into, ref int n, GameObject? other, float otherSpeed)
+    // False when the car is on the road without a solid box the picture can hold.
+    private static bool AddCar(RoadPicture into, ref int n, GameObject? other, float otherSpeed, RoadPicture.Kind kind)
     {
-        if (other != null && !other.IsDestroyed && other.ActiveInHierarchy && CarFootprint.Of(other, out var o))
-            Add(into, ref n, o, otherSpeed, null);
+        if (other == null || other.IsDestroyed || !other.ActiveInHierarchy)
+            return true;
+        if (!CarFootprint.Of(other, out var o))
+            return false;
+        // The box round the turned one is the footprint itself.
+        Add(into, ref n, o, otherSpeed, null, kind, o.HalfWidth, o.HalfLength);
+        return true;
     }
 
     private static void Keep(TrafficDrive car, in CarFootprint me, Vector3 from, ref Vector3 to, in CarFootprint o, float otherSpeed, bool sideways)

@@ -558,6 +558,78 @@ public class TrafficDriveTests
         Assert.Equal(10f, second.speed);
     }
 
+    // What stands beside a car at x 2 with the player's car named, as in a drive: a standing car of pool
+    // index `other` (0 a compact, 8 the bus) or the player's car (-1), its centre dx, dz from the car's
+    // and turned by yaw degrees; whether the side look finds it. The look reaches 3 from the car's centre.
+    public static TheoryData<int, float, float, float, bool> Alongside => new()
+    {
+        { 0, 2.9f, 0f, 0f, true },
+        { 0, 4f, 0f, 0f, true }, // in the next lane its side is 2.95 away
+        { 0, -4f, 0f, 0f, true },
+        { 0, 4f, 2.4f, 0f, false }, // just ahead of the look
+        { 8, 4.2f, 5f, 0f, true }, // the bus's rear half is level
+        { 0, 4.6f, 0f, 90f, true }, // turned across, its end reaches in
+        { 0, 4.6f, 0f, 0f, false },
+        { -1, 2.9f, 0f, 0f, true },
+        { -1, 4.6f, 0f, 0f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Alongside))]
+    public void TheSideLookFindsWhatStandsBesideTheCarHoweverItIsTurned(int other, float dx, float dz, float yaw, bool seen)
+    {
+        using var f = new TrafficFixture(4, level: 4, playerX: -30f).Quiet();
+        f.Manager.myCar = f.Player;
+        var car = f.Place(2, 2f, 100f);
+        var at = new Vector3(2f + dx, 0f, 100f + dz);
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
+        if (other >= 0)
+        {
+            var beside = f.Place(other, at.X, at.Z);
+            beside.isStop = true;
+            beside.Transform.Rotation = turn;
+        }
+        else
+        {
+            f.Player.Transform.SetPositionAndRotation(at, turn);
+        }
+        // Busy with an earlier reaction, so only the side look counts.
+        car.isAvoiding = true;
+        f.Steps(1);
+        Assert.Equal(seen, car.cantOvertake);
+    }
+
+    // A standing compact ahead of a car at x 2, its centre dx, dz from the car's and turned by yaw degrees:
+    // whether the look-ahead (20 long, from 2 ahead of the centre) reacts to it.
+    [Theory]
+    [InlineData(0f, 15f, 0f, true)]
+    [InlineData(0f, 25f, 0f, false)]
+    [InlineData(1.8f, 15f, 90f, true)] // turned across, its end reaches into the lane
+    [InlineData(1.8f, 15f, 0f, false)]
+    public void TheLookAheadFindsACarInTheLaneHoweverItIsTurned(float dx, float dz, float yaw, bool seen)
+    {
+        using var f = new TrafficFixture(4, level: 4, playerX: -30f).Quiet();
+        f.Manager.myCar = f.Player;
+        var car = f.Place(2, 2f, 100f);
+        var ahead = f.Place(0, 2f + dx, 100f + dz);
+        ahead.isStop = true;
+        ahead.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
+        car.speed = car.maxSpeed = 20f;
+        f.Steps(1);
+        Assert.Equal(seen, car.isAvoiding);
+    }
+
+    [Fact]
+    public void AnOncomingCarLightsUpAtTheNamedPlayersCarAhead()
+    {
+        using var f = new TrafficFixture(7, level: 4, playerX: -2f).Quiet();
+        f.Manager.myCar = f.Player;
+        f.Player.Transform.Position = new Vector3(-2f, 0f, 14f);
+        var car = f.Place(2, -2f, 30f, oncoming: true);
+        f.Steps(1);
+        Assert.True(car.headLight!.ActiveSelf);
+    }
+
     // mod, level: overtake mode only ever brakes; at level 51 one step of braking reaches the crawl
     [Theory]
     [InlineData(3, 9)]

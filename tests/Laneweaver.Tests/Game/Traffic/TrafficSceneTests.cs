@@ -50,4 +50,38 @@ public class TrafficSceneTests
         else
             Assert.InRange(onRoad, 1, pool.carLimit); // the score's difficulty steps may have raised the limit by now
     }
+    // saved game mode, level: a race with two rivals, a police chase, the two-way endless drive
+    [Theory]
+    [InlineData(1, 2)]
+    [InlineData(1, 4)]
+    [InlineData(3, 13)]
+    public void EverySolidBodyWithACarsTagIsAPooledCarThePlayersCarOrARival(int gameMode, int level)
+    {
+        // A traffic car's sensors skip a ray that meets none of the pooled cars, the player's car and the
+        // rivals; a solid body anywhere else carrying a car's tag would go unseen.
+        using var f = new GameSceneFixture(gameMode, level, 3).FirstFrame();
+        f.Host.Press(Key.W);
+        f.Host.RunSeconds(12f);
+        var gm = f.Manager;
+        var pool = CarPooler.Instance!;
+        Assert.Equal(gameMode == 1 && level == 4, PoliceDrive.Instance.IsLive() && PoliceDrive.Instance!.GameObject.ActiveInHierarchy);
+        Assert.Equal(level == 2, gm.oppo1 != null && gm.oppo2 != null);
+        var tagged = new List<GameObject>();
+        foreach (var tag in new[] { "TrafficCar", "Player", "Oppo1", "Oppo2", "Police" })
+            f.Host.World.FindAllWithTag(tag, tagged);
+        int bodies = 0;
+        foreach (var o in tagged)
+        {
+            int solid = o.Components.Count(c => c is Collider { IsTrigger: false, Enabled: true, IsDestroyed: false });
+            if (solid == 0)
+                continue;
+            bodies++;
+            Assert.Equal(1, solid);
+            bool known = (pool.carsPooledObjects.Contains(o) && o.GetComponent<TrafficDrive>() != null)
+                || o == gm.myCar
+                || ((o == gm.oppo1 || o == gm.oppo2) && o.GetComponent<AIDrive>() != null);
+            Assert.True(known, o.Name);
+        }
+        Assert.True(bodies > 1);
+    }
 }
