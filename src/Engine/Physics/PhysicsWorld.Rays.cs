@@ -46,6 +46,9 @@ public sealed partial class PhysicsWorld
     private void RefreshPoses()
     {
         SyncFrame();
+        // Most casts find nothing moved since the one before.
+        if (poseCount == 0)
+            return;
         // Computing a box never moves anything, so the queue cannot grow while it is read.
         for (int i = 0; i < poseCount; i++)
         {
@@ -185,10 +188,13 @@ public sealed partial class PhysicsWorld
     internal bool Cast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, bool includeTriggers)
     {
         hit = default;
-        float len = direction.Length();
+        // Most directions come as unit vectors: their length is exactly one and dividing by it changes nothing.
+        float squared = direction.LengthSquared();
+        bool unit = squared == 1f;
+        float len = unit ? 1f : MathF.Sqrt(squared);
         if (!(len > 1e-12f) || !float.IsFinite(len) || !IsFinite(origin) || float.IsNaN(maxDistance) || maxDistance < 0f)
             return false;
-        var dir = direction / len;
+        var dir = unit ? direction : direction / len;
         RefreshPoses();
         // The boxes are in the frame's space; the hit point is found from the world origin again.
         var from = origin - frameOrigin;
@@ -272,11 +278,7 @@ public sealed partial class PhysicsWorld
         float reach = dz == 0f ? 0f : dz * maxDistance;
         if (!float.IsFinite(reach))
             return false;
-        float a = MathF.Min(z, z + reach);
-        float b = MathF.Max(z, z + reach);
-        float margin = MathF.Max(MathF.Abs(a), MathF.Abs(b)) * 1e-5f + 1e-5f;
-        a -= margin;
-        b += margin;
+        Span(z, reach, out float a, out float b);
         if (!(a > -CellReach && b < CellReach))
             return false;
         lo = Cell(a);
@@ -294,9 +296,20 @@ public sealed partial class PhysicsWorld
             b = float.PositiveInfinity;
             return;
         }
-        a = MathF.Min(x, x + reach);
-        b = MathF.Max(x, x + reach);
-        float margin = MathF.Max(MathF.Abs(a), MathF.Abs(b)) * 1e-5f + 1e-5f;
+        Span(x, reach, out a, out b);
+    }
+
+    /// <summary>
+    /// From <paramref name="start"/> to <paramref name="start"/> + <paramref name="reach"/>, widened by a rounding
+    /// margin. Both are finite, so plain comparisons do: the sign of a zero is lost in the margin anyway.
+    /// </summary>
+    private static void Span(float start, float reach, out float a, out float b)
+    {
+        float end = start + reach;
+        a = end < start ? end : start;
+        b = end < start ? start : end;
+        float absA = MathF.Abs(a), absB = MathF.Abs(b);
+        float margin = (absA > absB ? absA : absB) * 1e-5f + 1e-5f;
         a -= margin;
         b += margin;
     }
