@@ -113,7 +113,8 @@ public sealed class LaneScan
         for (int k = -1; k <= 1; k++)
         {
             var origin = new Vector3(p.X + k * halfWidth, RayHeight, front + 0.05f);
-            if (!Physics.Raycast(origin, Vector3.UnitZ, out var hit, Reach) || hit.Distance >= gap)
+            // Only a body nearer than the nearest found so far counts, so the ray need go no further.
+            if (!Physics.Raycast(origin, Vector3.UnitZ, out var hit, gap) || hit.Distance >= gap)
                 continue;
             gap = hit.Distance;
             float other = ForwardSpeed(hit.GameObject);

@@ -60,17 +60,33 @@ internal sealed class RoadPicture
     /// </summary>
     public bool MayMeet(TrafficDrive self, Vector3 origin, Vector3 direction, float length, Vector3 selfOrigin, bool forward, bool traffic, bool player, bool rivals)
     {
-        if (!Complete)
-            return true;
         // The end as the physics finds it: along the direction made unit length.
         var end = origin + direction / direction.Length() * length;
-        float slack = Slack + 1e-6f * (MathF.Abs(origin.X) + MathF.Abs(origin.Z) + MathF.Abs(length));
-        float minX = MathF.Min(origin.X, end.X) - slack, maxX = MathF.Max(origin.X, end.X) + slack;
-        float minZ = MathF.Min(origin.Z, end.Z) - slack, maxZ = MathF.Max(origin.Z, end.Z) + slack;
+        return MayMeetSegment(self, origin, end, length, selfOrigin, forward, traffic, player, rivals);
+    }
+
+    /// <summary>The same for both rays across the car at once, to either side from <paramref name="origin"/>.</summary>
+    public bool MayMeetAcross(TrafficDrive self, Vector3 origin, Vector3 right, float length, Vector3 selfOrigin)
+    {
+        var reach = right / right.Length() * length;
+        return MayMeetSegment(self, origin - reach, origin + reach, 2f * length, selfOrigin, forward: false, traffic: true, player: true, rivals: true);
+    }
+
+    private bool MayMeetSegment(TrafficDrive self, Vector3 a, Vector3 b, float length, Vector3 selfOrigin, bool forward, bool traffic, bool player, bool rivals)
+    {
+        if (!Complete)
+            return true;
+        float slack = Slack + 1e-6f * (MathF.Abs(a.X) + MathF.Abs(a.Z) + MathF.Abs(length));
+        float minX = MathF.Min(a.X, b.X) - slack, maxX = MathF.Max(a.X, b.X) + slack;
+        float minZ = MathF.Min(a.Z, b.Z) - slack, maxZ = MathF.Max(a.Z, b.Z) + slack;
         var items = Items;
         for (int i = 0; i < Count; i++)
         {
             ref readonly var e = ref items[i];
+            // Along the road first: nearly every car is out of reach there. Written so that anything
+            // not a number counts as a meeting.
+            if (e.Body.Z + e.ReachZ < minZ || e.Body.Z - e.ReachZ > maxZ)
+                continue;
             if (e.Car == self)
             {
                 if (!self.CannotMeetOwnBody(selfOrigin, forward, slack))
@@ -79,9 +95,7 @@ internal sealed class RoadPicture
             }
             if (!(e.Of == Kind.Traffic ? traffic : e.Of == Kind.Player ? player : rivals))
                 continue;
-            // Written so that anything not a number counts as a meeting.
-            bool apart = e.Body.X + e.ReachX < minX || e.Body.X - e.ReachX > maxX || e.Body.Z + e.ReachZ < minZ || e.Body.Z - e.ReachZ > maxZ;
-            if (!apart)
+            if (!(e.Body.X + e.ReachX < minX || e.Body.X - e.ReachX > maxX))
                 return true;
         }
         return false;

@@ -351,8 +351,10 @@ public sealed class TrafficDrive : Behaviour
     {
         var t = Transform;
         var pos = t.Position;
-        var forward = t.Forward;
-        var up = t.Up * frontSensorPos.Y;
+        // Forward, Up and Right of the transform, from one read of its rotation.
+        var turn = t.Rotation;
+        var forward = Vector3.Transform(Vector3.UnitZ, turn);
+        var up = Vector3.Transform(Vector3.UnitY, turn) * frontSensorPos.Y;
 
         // A vehicle alongside rules out a lane change until the next periodic check; looked at first,
         // so it already counts for a car seen ahead in the same step. Once ruled out, nothing alongside
@@ -360,9 +362,11 @@ public sealed class TrafficDrive : Behaviour
         if (!cantOvertake)
         {
             var side = pos + up;
-            var right = t.Right;
+            var right = Vector3.Transform(Vector3.UnitX, turn);
             var here = new Vector3(0f, frontSensorPos.Y, 0f);
-            if (SideBlocked(cars, side, right, here) || SideBlocked(cars, side, -right, here))
+            // Both sides at once first: with no car anywhere across the car, neither ray is cast.
+            if (cars.MayMeetAcross(this, side, right, sensorSideLength, here)
+                && (SideBlocked(cars, side, right, here) || SideBlocked(cars, side, -right, here)))
                 cantOvertake = true;
         }
 
