@@ -126,11 +126,11 @@ public sealed class TrafficDrive : Behaviour
     {
         if (isStop)
             return;
-        Drive();
-        TrafficSpacing.Moved(this);
+        TrafficSpacing.Moved(this, Drive());
     }
 
-    private void Drive()
+    /// <summary>The step's driving; returns the picture of the road it read.</summary>
+    private RoadPicture Drive()
     {
         float dt = Time.FixedDeltaTime;
         var cars = TrafficSpacing.Read(this);
@@ -151,7 +151,7 @@ public sealed class TrafficDrive : Behaviour
                 // The lane is reached; this step the car only settles, it does not move on.
                 isAvoiding = false;
                 isOvertaking = false;
-                return;
+                return cars;
             }
             laneTime += dt;
             x += (targetX - x) * Clamp(2f * dt * Clamp(laneTime, 0f, 1f), 0f, 1f);
@@ -161,6 +161,7 @@ public sealed class TrafficDrive : Behaviour
             laneTime = 0f;
         }
         Transform.Position = TrafficSpacing.Step(this, cars, pos, new Vector3(x, pos.Y, pos.Z + speed * dt));
+        return cars;
     }
 
     /// <summary>Where the car's body covers the road now.</summary>

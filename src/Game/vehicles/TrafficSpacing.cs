@@ -22,8 +22,10 @@ internal static class TrafficSpacing
     public static Vector3 Step(TrafficDrive car, RoadPicture cars, Vector3 from, Vector3 to)
     {
         // Sideways against every car first, then along the lane from the x that leaves: holding a lane
-        // change back for one car must not put this one into a car already looked at.
-        Pass(car, cars, from, ref to, sideways: true);
+        // change back for one car must not put this one into a car already looked at. A car keeping
+        // its x moves across into nothing.
+        if (to.X != from.X)
+            Pass(car, cars, from, ref to, sideways: true);
         Pass(car, cars, from, ref to, sideways: false);
         return to;
     }
@@ -34,14 +36,11 @@ internal static class TrafficSpacing
     /// after another and they share an execution order, so their fixed calls run back to back, and a
     /// traffic car's step moves and slows only itself.
     /// </summary>
-    public static void Moved(TrafficDrive car)
+    /// <param name="cars">The picture this car's step read.</param>
+    public static void Moved(TrafficDrive car, RoadPicture cars)
     {
-        var pool = CarPooler.Instance;
-        if (!pool.IsLive())
-            return;
-        var cars = pool.Picture;
         int slot = car.spacingSlot;
-        if (cars.ReadAt != car.GameObject.World.Time.FixedStepCount || (uint)slot >= (uint)cars.Count || cars.Items[slot].Car != car)
+        if ((uint)slot >= (uint)cars.Count || cars.Items[slot].Car != car)
             return;
         cars.Items[slot].Body = car.Body;
         cars.Items[slot].Speed = car.speed;
