@@ -149,7 +149,20 @@ public sealed unsafe class GpuMeshCache : IDisposable
             idx[i] = (uint)k < (uint)vertices ? (ushort)k : (ushort)0;
         }
         Raylib_cs.Raylib.UploadMesh(ref m, false);
+        // The buffers hold the vertices now; the CPU copies would only double the memory. The indices
+        // stay: raylib draws indexed only while the mesh still points at them.
+        FreeCpuCopy(ref m.Vertices);
+        FreeCpuCopy(ref m.Normals);
+        FreeCpuCopy(ref m.TexCoords);
+        FreeCpuCopy(ref m.Colors);
         return m;
+    }
+
+    private static void FreeCpuCopy<T>(ref T* array)
+        where T : unmanaged
+    {
+        Raylib_cs.Raylib.MemFree(array);
+        array = null;
     }
 
     public static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
