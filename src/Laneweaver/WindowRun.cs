@@ -56,6 +56,7 @@ public static class WindowRun
         if (!Raylib.IsWindowReady())
         {
             log("window: could not open a window (no display?); try --headless");
+            // Joined before the host shuts the world down, so no game code runs on two threads.
             warmup.Join(_ => { });
             return 1;
         }

@@ -89,11 +89,11 @@ public sealed unsafe class GpuMeshCache : IDisposable
 
     // A mesh's distant and sparse copies are uploaded and kept with it, so a car driving off, or a
     // change of quality, never uploads mid-drive.
-    private void Keep(Mesh? distant)
+    private void Keep(Mesh? copy)
     {
-        if (distant != null)
+        if (copy != null)
         {
-            Get(distant);
+            Get(copy);
         }
     }
 
